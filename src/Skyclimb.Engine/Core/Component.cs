@@ -1,0 +1,147 @@
+using Skyclimb.Engine.Input;
+
+namespace Skyclimb.Engine.Core;
+
+/// <summary>
+/// A piece of behaviour on a scene object. The world calls the virtual hooks in the order
+/// its frame defines; a derived class overrides only the ones it needs.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private SceneObject? _owner;
+
+    /// <summary>The object this component belongs to.</summary>
+    public SceneObject Owner => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
+    public Transform Transform => Owner.Transform;
+    public World World => Owner.World;
+    public GameClock Clock => Owner.World.Clock;
+    public InputState Input => Owner.World.Input;
+    public Log Log => Owner.World.Log;
+
+    /// <summary>A switched-off component gets no updates; its object and its other components carry on.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_owner != null) World.OnComponentEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && _owner is { ActiveInHierarchy: true } && IsAwake && !IsDestroyed;
+
+    public bool IsDestroyed { get; private set; }
+    public bool IsAwake { get; internal set; }
+    public bool HasStarted { get; internal set; }
+
+    /// <summary>True while the enable hook has run and the disable hook has not.</summary>
+    internal bool EnabledHookDelivered { get; set; }
+
+    internal bool InWakeQueue { get; set; }
+    internal int IndexOnObject { get; private set; }
+    internal long Sequence { get; private set; }
+    internal CallbackMask Callbacks { get; private set; }
+
+    internal void Attach(SceneObject owner, int indexOnObject)
+    {
+        _owner = owner;
+        IndexOnObject = indexOnObject;
+        Sequence = owner.World.NextComponentSequence();
+        Callbacks = CallbackMasks.Of(GetType());
+    }
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
+    // ---- hooks, in the order the frame calls them ----
+
+    /// <summary>Once, when the component's object is first active (after its scene or template is built).</summary>
+    protected internal virtual void OnWake() { }
+
+    /// <summary>Each time the component becomes active and enabled (after wake-up).</summary>
+    protected internal virtual void OnEnabled() { }
+
+    /// <summary>Each time it stops being active and enabled, and before destruction.</summary>
+    protected internal virtual void OnDisabled() { }
+
+    /// <summary>Once, before the first physics step or update.</summary>
+    protected internal virtual void OnStart() { }
+
+    /// <summary>Every physics step (0.02 s of scaled time).</summary>
+    protected internal virtual void OnPhysicsStep() { }
+
+    /// <summary>Every frame.</summary>
+    protected internal virtual void OnFrame() { }
+
+    /// <summary>Every frame, after delayed calls and routines.</summary>
+    protected internal virtual void OnLateFrame() { }
+
+    /// <summary>When the object is destroyed (only for components that woke).</summary>
+    protected internal virtual void OnDestroyed() { }
+
+    // ---- services for derived classes ----
+
+    /// <summary>
+    /// Calls one of this component's methods after <paramref name="delaySeconds"/> of scaled time.
+    /// Several pending calls of one method are allowed; they never fire at time scale 0,
+    /// still fire while the object is inactive, and are dropped when it is destroyed.
+    /// </summary>
+    public void CallLater(Action method, float delaySeconds) => World.Scheduler.CallLater(this, method, delaySeconds);
+
+    /// <summary>Starts a timed routine; it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> steps) => World.Scheduler.Start(this, steps);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => World.Scheduler.StopAll(this);
+
+    public T? Get<T>() where T : class => Owner.Get<T>();
+
+    public SceneObject Instantiate(ObjectTemplate template) => World.Instantiate(template);
+
+    public SceneObject Instantiate(ObjectTemplate template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        World.Instantiate(template, position, rotation, parent);
+
+    public void Destroy(SceneObject? target) => World.Destroy(target);
+
+    public void Destroy(SceneObject? target, float delaySeconds) => World.Destroy(target, delaySeconds);
+
+    public override string ToString() => _owner == null ? GetType().Name : $"{_owner.Name}/{GetType().Name}";
+}
+
+/// <summary>Which per-frame hooks a component type overrides, so the world only calls those.</summary>
+[Flags]
+internal enum CallbackMask
+{
+    None = 0,
+    PhysicsStep = 1,
+    Frame = 2,
+    LateFrame = 4,
+}
+
+internal static class CallbackMasks
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, CallbackMask> Cache = new();
+
+    public static CallbackMask Of(Type type) => Cache.GetOrAdd(type, Compute);
+
+    private static CallbackMask Compute(Type type)
+    {
+        var mask = CallbackMask.None;
+        if (Overrides(type, nameof(Component.OnPhysicsStep))) mask |= CallbackMask.PhysicsStep;
+        if (Overrides(type, nameof(Component.OnFrame))) mask |= CallbackMask.Frame;
+        if (Overrides(type, nameof(Component.OnLateFrame))) mask |= CallbackMask.LateFrame;
+        return mask;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name,
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+            Type.EmptyTypes);
+        return method != null && method.DeclaringType != typeof(Component);
+    }
+}

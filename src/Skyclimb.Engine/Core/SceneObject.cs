@@ -1,0 +1,214 @@
+namespace Skyclimb.Engine.Core;
+
+/// <summary>
+/// A named object of a scene: a transform in a hierarchy, a tag, a layer,
+/// an own active flag and the components that give it behaviour.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private int _layer;
+
+    internal SceneObject(World world, string name, long sequence)
+    {
+        World = world;
+        Name = name;
+        Sequence = sequence;
+        Transform = new Transform(this);
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+
+    /// <summary>The tag other components test ("Player", "Enemy", ...). Empty when untagged.</summary>
+    public string Tag { get; set; } = "";
+
+    /// <summary>One of the 32 layers (0 Default, 2 NoQueries, 5 Interface, the game's own from 8).</summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and < Layers.Count ? value : 0;
+    }
+
+    public Transform Transform { get; }
+
+    /// <summary>Creation order: updates and look-ups across the scene follow it.</summary>
+    internal long Sequence { get; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>True when this object and all its ancestors are active.</summary>
+    public bool ActiveInHierarchy { get; private set; } = true;
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Marked to survive scene loads (applies to the whole top-level tree).</summary>
+    public bool KeepAcrossLoads { get; internal set; }
+
+    internal bool MarkedForDestroy { get; set; }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool active)
+    {
+        if (IsDestroyed || _activeSelf == active) return;
+        _activeSelf = active;
+        RefreshActiveInHierarchy();
+    }
+
+    internal void OnParentChanged() => RefreshActiveInHierarchy();
+
+    private void RefreshActiveInHierarchy()
+    {
+        bool parentActive = Transform.Parent?.Owner.ActiveInHierarchy ?? true;
+        bool now = _activeSelf && parentActive;
+        if (now == ActiveInHierarchy) return;
+        ActiveInHierarchy = now;
+        World.OnActiveChanged(this, now);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (IsDestroyed) return;
+            children[i].Owner.RefreshActiveInHierarchy();
+        }
+    }
+
+    // ---- components ----
+
+    /// <summary>
+    /// Adds a component. On an active object outside scene building its wake-up runs inside this call;
+    /// while a scene or template is being built, wake-ups wait until the build is complete.
+    /// </summary>
+    public T Add<T>() where T : Component, new() => Add(new T());
+
+    public T Add<T>(T component) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        if (component.Owner != null) throw new InvalidOperationException("The component already belongs to an object.");
+        component.Attach(this, _components.Count);
+        _components.Add(component);
+        World.OnComponentAdded(component);
+        return component;
+    }
+
+    /// <summary>The first component of the type on this object, in add order (also on inactive objects).</summary>
+    public T? Get<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGet<T>(out T component) where T : class
+    {
+        component = Get<T>()!;
+        return component != null;
+    }
+
+    public void GetAll<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
+    }
+
+    /// <summary>
+    /// The first component of the type on this object or its descendants, depth-first.
+    /// Inactive descendants are searched only with <paramref name="includeInactive"/>;
+    /// components that are switched off are found either way.
+    /// </summary>
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = Get<T>();
+        if (own != null) return own;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = children[i].Owner.GetInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetAllInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetAll(results);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Owner.GetAllInChildren(results, includeInactive);
+    }
+
+    /// <summary>
+    /// The first component of the type on this object or its nearest ancestor. Without
+    /// <paramref name="includeInactive"/> only objects active in the hierarchy are looked at,
+    /// so an inactive object still finds what its active ancestors carry.
+    /// </summary>
+    public T? GetInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            if (!includeInactive && !t.Owner.ActiveInHierarchy) continue;
+            var found = t.Owner.Get<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
+    public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;
+}
+
+/// <summary>The 32 layers and the default query mask.</summary>
+public static class Layers
+{
+    public const int Count = 32;
+    public const int Default = 0;
+    public const int NoQueries = 2;
+    public const int Interface = 5;
+
+    /// <summary>The first layer free for the game's own use.</summary>
+    public const int FirstGameLayer = 8;
+
+    private static readonly string[] Names = CreateNames();
+
+    /// <summary>Every layer but NoQueries.</summary>
+    public const int DefaultMask = ~(1 << NoQueries);
+
+    public static int Mask(params int[] layers)
+    {
+        int mask = 0;
+        foreach (int l in layers)
+            if (l is >= 0 and < Count) mask |= 1 << l;
+        return mask;
+    }
+
+    public static bool InMask(int layer, int mask) => layer is >= 0 and < Count && (mask & (1 << layer)) != 0;
+
+    public static string NameOf(int layer) => layer is >= 0 and < Count ? Names[layer] : "";
+
+    /// <summary>Names a layer of the game's own range (from 8 up).</summary>
+    public static void Name(int layer, string name)
+    {
+        if (layer < FirstGameLayer || layer >= Count) throw new ArgumentOutOfRangeException(nameof(layer));
+        Names[layer] = name;
+    }
+
+    public static int FromName(string name) => Array.IndexOf(Names, name);
+
+    private static string[] CreateNames()
+    {
+        var names = new string[Count];
+        for (int i = 0; i < Count; i++) names[i] = "";
+        names[Default] = "Default";
+        names[NoQueries] = "NoQueries";
+        names[Interface] = "Interface";
+        return names;
+    }
+}

@@ -1,0 +1,604 @@
+using System.Numerics;
+using Skyclimb.Engine.Input;
+using Skyclimb.Engine.Rendering;
+
+namespace Skyclimb.Engine.Core;
+
+/// <summary>A physics engine plugged into the frame: one call per 0.02 s physics step.</summary>
+public interface IPhysicsModule
+{
+    /// <summary>Steps the physics world and raises its trigger callbacks.</summary>
+    void Step(float dt);
+}
+
+/// <summary>The interface layer's pointer dispatch, run once per frame before updates.</summary>
+public interface IUiModule
+{
+    void DispatchPointerEvents();
+}
+
+/// <summary>An engine system that runs once per frame right after the components' updates (tweens, controls).</summary>
+public interface IFrameSystem
+{
+    void OnFrame(World world);
+}
+
+/// <summary>
+/// Everything one running game holds: its objects and components, clocks, input, scheduler,
+/// scenes, log and fault isolation. The frame itself is driven by <see cref="Hosting.FrameLoop"/>.
+/// </summary>
+public sealed class World
+{
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _all = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _physicsList = new();
+    private readonly List<Component> _frameList = new();
+    private readonly List<Component> _lateList = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<(SceneObject Obj, double Due)> _delayedDestroys = new();
+    private List<Component> _wakeQueue = new();
+    private readonly List<SceneObject> _subtreeScratch = new();
+
+    private long _objectSeq;
+    private long _componentSeq;
+    private int _buildDepth;
+    private bool _startDirty;
+    private bool _needsCompaction;
+    private string? _requestedScene;
+
+    internal double PhysicsAccumulator;
+
+    public World(int? randomSeed = null, Log? log = null)
+    {
+        Log = log ?? new Log();
+        Clock = new GameClock();
+        Faults = new Faults(Log, () => Clock.TimePrecise);
+        Scheduler = new Scheduler(this);
+        Input = new InputState();
+        Random = new RandomSource(randomSeed);
+        Scenes = new SceneRegistry();
+        Render = new RenderSettings();
+    }
+
+    public GameClock Clock { get; }
+    public Log Log { get; }
+    public Faults Faults { get; }
+    public Scheduler Scheduler { get; }
+    public InputState Input { get; }
+    public RandomSource Random { get; }
+    public SceneRegistry Scenes { get; }
+    public RenderSettings Render { get; }
+    public MainThreadQueue Posted { get; } = new();
+
+    public IPhysicsModule? Physics { get; set; }
+    public IUiModule? Ui { get; set; }
+    public List<IFrameSystem> Systems { get; } = new();
+
+    /// <summary>Typed services that hosts and later layers plug in (audio, ads, store, ...).</summary>
+    public ServiceSet Services { get; } = new();
+
+    /// <summary>The scene currently loaded ("" before the first load).</summary>
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>The scene a load was requested for, applied at the end of this frame.</summary>
+    public string? RequestedScene => _requestedScene;
+
+    /// <summary>Raised after a scene has been built and woken.</summary>
+    public event Action<string>? SceneLoaded;
+
+    /// <summary>Raised after a scene's objects are destroyed, before the next scene is built.</summary>
+    public event Action<string>? SceneUnloaded;
+
+    /// <summary>True while a scene file or template factory is running (wake-ups wait until it ends).</summary>
+    public bool IsBuilding => _buildDepth > 0;
+
+    public IReadOnlyList<SceneObject> Objects => _objects;
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    // ---- objects ----
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(this, name ?? "", _objectSeq++);
+        _objects.Add(obj);
+        _roots.Add(obj);
+        if (parent != null)
+        {
+            if (parent.Owner.IsDestroyed) throw new InvalidOperationException($"Cannot create '{name}' under a destroyed object.");
+            obj.Transform.SetParent(parent, keepWorldPose: false);
+        }
+        return obj;
+    }
+
+    public SceneObject CreateObject(string name, SceneObject parent) => CreateObject(name, parent.Transform);
+
+    /// <summary>Makes a fresh copy of a template; its wake-ups run before this returns (outside scene building).</summary>
+    public SceneObject Instantiate(ObjectTemplate template) => Instantiate(template, null, null, null);
+
+    public SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(template, position, rotation, parent);
+
+    public SceneObject Instantiate(ObjectTemplate template, Transform parent) => Instantiate(template, null, null, parent);
+
+    private SceneObject Instantiate(ObjectTemplate template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        BeginBuild();
+        try
+        {
+            var obj = template.Build(this);
+            if (parent != null) obj.Transform.SetParent(parent, keepWorldPose: false);
+            if (position is Vector3 p) obj.Transform.Position = p;
+            if (rotation is Quaternion r) obj.Transform.Rotation = r;
+            return obj;
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
+    /// <summary>Destroys the object and its subtree at the end of this frame; it stays usable until then.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed || obj.MarkedForDestroy) return;
+        obj.MarkedForDestroy = true;
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Destroys the object after a delay in scaled seconds (the earliest request wins; also while inactive).</summary>
+    public void Destroy(SceneObject? obj, float delaySeconds)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        if (!(delaySeconds > 0f))
+        {
+            Destroy(obj);
+            return;
+        }
+        _delayedDestroys.Add((obj, Clock.TimePrecise + delaySeconds));
+    }
+
+    /// <summary>Destroys the object and its subtree at once.</summary>
+    public void DestroyNow(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        DestroyTree(obj);
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component == null || component.IsDestroyed) return;
+        _componentDestroyQueue.Add(component);
+    }
+
+    private readonly List<Component> _componentDestroyQueue = new();
+
+    /// <summary>Keeps the object's whole top-level tree alive across scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj) => obj.Transform.Root.Owner.KeepAcrossLoads = true;
+
+    /// <summary>The first object with this name that is active in the hierarchy, in creation order.</summary>
+    public SceneObject? FindObject(string name)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>The first object with this name, active or not.</summary>
+    public SceneObject? FindObjectIncludingInactive(string name)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>All components of the type on objects active in the hierarchy, in a stable (creation) order.</summary>
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _all.Count; i++)
+        {
+            var c = _all[i];
+            if (c is T t && !c.IsDestroyed && c.IsAwake && c.Owner.ActiveInHierarchy) results.Add(t);
+        }
+    }
+
+    public List<T> FindAll<T>() where T : class
+    {
+        var list = new List<T>();
+        FindAll(list);
+        return list;
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _all.Count; i++)
+        {
+            var c = _all[i];
+            if (c is T t && !c.IsDestroyed && (includeInactive || (c.IsAwake && c.Owner.ActiveInHierarchy))) return t;
+        }
+        return null;
+    }
+
+    // ---- scenes ----
+
+    /// <summary>Requests a scene by name; the switch happens at the end of the frame. An unknown name is logged and ignored.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it is not in the scene list");
+            return;
+        }
+        _requestedScene = name;
+    }
+
+    // ---- frame steps, called by the frame loop in their documented order ----
+
+    internal void RunStarts()
+    {
+        if (!_startDirty) return;
+        _startDirty = false;
+        bool progress = true;
+        while (progress)
+        {
+            progress = false;
+            for (int i = 0; i < _pendingStart.Count; i++)
+            {
+                var c = _pendingStart[i];
+                if (c.IsDestroyed || c.HasStarted)
+                {
+                    _pendingStart.RemoveAt(i--);
+                    continue;
+                }
+                if (!c.IsActiveAndEnabled) continue;
+                _pendingStart.RemoveAt(i--);
+                c.HasStarted = true;
+                try
+                {
+                    c.OnStart();
+                }
+                catch (Exception e)
+                {
+                    Faults.Report(e, c.ToString());
+                }
+                if (!c.IsDestroyed) AddToFrameLists(c);
+                progress = true;
+            }
+        }
+    }
+
+    internal void RunPhysicsStepHooks()
+    {
+        var list = _physicsList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.OnPhysicsStep(); }
+            catch (Exception e) { Faults.Report(e, c.ToString()); }
+        }
+    }
+
+    internal void RunFrameHooks()
+    {
+        var list = _frameList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.OnFrame(); }
+            catch (Exception e) { Faults.Report(e, c.ToString()); }
+        }
+        for (int i = 0; i < Systems.Count; i++)
+        {
+            try { Systems[i].OnFrame(this); }
+            catch (Exception e) { Faults.Report(e, Systems[i].GetType().Name); }
+        }
+    }
+
+    internal void RunLateFrameHooks()
+    {
+        var list = _lateList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.OnLateFrame(); }
+            catch (Exception e) { Faults.Report(e, c.ToString()); }
+        }
+    }
+
+    /// <summary>End of the frame: destruction, then a requested scene switch.</summary>
+    internal void RunEndOfFrame()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (obj, due) = _delayedDestroys[i];
+                if (obj.IsDestroyed) _delayedDestroys.RemoveAt(i);
+                else if (Clock.Reached(due))
+                {
+                    _delayedDestroys.RemoveAt(i);
+                    Destroy(obj);
+                }
+            }
+        }
+        // Destroy callbacks may mark more objects; keep going until the queue is empty.
+        for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponent(_componentDestroyQueue[i]);
+        _componentDestroyQueue.Clear();
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var obj = _destroyQueue[i];
+            if (!obj.IsDestroyed) DestroyTree(obj);
+        }
+        _destroyQueue.Clear();
+
+        if (_requestedScene is string next)
+        {
+            _requestedScene = null;
+            SwitchScene(next);
+        }
+        Compact();
+    }
+
+    /// <summary>Applies a scene load immediately (the host's first scene, and the end of a frame).</summary>
+    internal void SwitchScene(string name)
+    {
+        string previous = ActiveSceneName;
+        var doomed = new List<SceneObject>();
+        foreach (var root in _roots)
+            if (!root.KeepAcrossLoads) doomed.Add(root);
+        foreach (var root in doomed)
+            if (!root.IsDestroyed) DestroyTree(root);
+        // What the old scene's destroy callbacks queued dies with it.
+        foreach (var obj in _destroyQueue)
+            if (!obj.IsDestroyed && !obj.Transform.Root.Owner.KeepAcrossLoads) DestroyTree(obj);
+        _destroyQueue.Clear();
+        Compact();
+        if (previous.Length > 0) SceneUnloaded?.Invoke(previous);
+
+        ActiveSceneName = name;
+        BeginBuild();
+        try
+        {
+            Scenes.Build(name, this);
+        }
+        catch (Exception e)
+        {
+            Faults.Report(e, $"scene {name}");
+        }
+        finally
+        {
+            EndBuild();
+        }
+        SceneLoaded?.Invoke(name);
+    }
+
+    // ---- lifecycle bookkeeping ----
+
+    internal long NextComponentSequence() => _componentSeq++;
+
+    internal void BeginBuild() => _buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        _buildDepth = 0;
+        var queue = _wakeQueue;
+        _wakeQueue = new List<Component>();
+        foreach (var c in queue)
+        {
+            c.InWakeQueue = false;
+            if (!c.IsAwake && !c.IsDestroyed && c.Owner.ActiveInHierarchy) Wake(c);
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        InsertSorted(_all, c);
+        if (_buildDepth > 0)
+        {
+            c.InWakeQueue = true;
+            _wakeQueue.Add(c);
+        }
+        else if (c.Owner.ActiveInHierarchy)
+        {
+            Wake(c);
+        }
+    }
+
+    internal void OnActiveChanged(SceneObject obj, bool active)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (active)
+            {
+                if (!c.IsAwake)
+                {
+                    if (_buildDepth > 0)
+                    {
+                        if (!c.InWakeQueue)
+                        {
+                            c.InWakeQueue = true;
+                            _wakeQueue.Add(c);
+                        }
+                    }
+                    else
+                    {
+                        Wake(c);
+                    }
+                }
+                else if (c.Enabled && !c.EnabledHookDelivered)
+                {
+                    DeliverEnabled(c);
+                }
+            }
+            else if (c.EnabledHookDelivered)
+            {
+                DeliverDisabled(c);
+            }
+            if (obj.IsDestroyed || obj.ActiveInHierarchy != active) return;
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.IsAwake || c.IsDestroyed) return;
+        if (c.Enabled && c.Owner.ActiveInHierarchy && !c.EnabledHookDelivered) DeliverEnabled(c);
+        else if (!c.Enabled && c.EnabledHookDelivered) DeliverDisabled(c);
+    }
+
+    private void Wake(Component c)
+    {
+        c.IsAwake = true;
+        _pendingStart.Add(c);
+        _startDirty = true;
+        try
+        {
+            c.OnWake();
+        }
+        catch (Exception e)
+        {
+            Faults.Report(e, c.ToString());
+        }
+        if (!c.IsDestroyed && c.Enabled && c.Owner.ActiveInHierarchy && !c.EnabledHookDelivered) DeliverEnabled(c);
+    }
+
+    private void DeliverEnabled(Component c)
+    {
+        c.EnabledHookDelivered = true;
+        if (!c.HasStarted) _startDirty = true;
+        try { c.OnEnabled(); }
+        catch (Exception e) { Faults.Report(e, c.ToString()); }
+    }
+
+    private void DeliverDisabled(Component c)
+    {
+        c.EnabledHookDelivered = false;
+        try { c.OnDisabled(); }
+        catch (Exception e) { Faults.Report(e, c.ToString()); }
+    }
+
+    private void DestroyTree(SceneObject root)
+    {
+        var subtree = _subtreeScratch;
+        subtree.Clear();
+        CollectSubtree(root, subtree);
+        var objects = subtree.ToArray();
+        subtree.Clear();
+        foreach (var obj in objects) obj.MarkDestroyed();
+        foreach (var obj in objects)
+        {
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i].EnabledHookDelivered) DeliverDisabled(components[i]);
+        }
+        foreach (var obj in objects)
+        {
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.IsDestroyed) continue;
+                if (c.IsAwake)
+                {
+                    try { c.OnDestroyed(); }
+                    catch (Exception e) { Faults.Report(e, c.ToString()); }
+                }
+                c.MarkDestroyed();
+            }
+            Scheduler.DropAllOf(obj);
+        }
+        if (root.Transform.Parent != null) root.Transform.DetachForDestroy();
+        else _roots.Remove(root);
+        _needsCompaction = true;
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.EnabledHookDelivered) DeliverDisabled(c);
+        if (c.IsAwake)
+        {
+            try { c.OnDestroyed(); }
+            catch (Exception e) { Faults.Report(e, c.ToString()); }
+        }
+        c.MarkDestroyed();
+        c.Owner.RemoveComponent(c);
+        _needsCompaction = true;
+    }
+
+    private static void CollectSubtree(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectSubtree(children[i].Owner, into);
+    }
+
+    private void Compact()
+    {
+        if (!_needsCompaction) return;
+        _needsCompaction = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _all.RemoveAll(static c => c.IsDestroyed);
+        _pendingStart.RemoveAll(static c => c.IsDestroyed);
+        _physicsList.RemoveAll(static c => c.IsDestroyed);
+        _frameList.RemoveAll(static c => c.IsDestroyed);
+        _lateList.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private void AddToFrameLists(Component c)
+    {
+        if ((c.Callbacks & CallbackMask.PhysicsStep) != 0) InsertSorted(_physicsList, c);
+        if ((c.Callbacks & CallbackMask.Frame) != 0) InsertSorted(_frameList, c);
+        if ((c.Callbacks & CallbackMask.LateFrame) != 0) InsertSorted(_lateList, c);
+    }
+
+    // Objects in creation order, then components in their order on the object.
+    private static int Compare(Component a, Component b)
+    {
+        int byObject = a.Owner.Sequence.CompareTo(b.Owner.Sequence);
+        return byObject != 0 ? byObject : a.IndexOnObject.CompareTo(b.IndexOnObject);
+    }
+
+    private static void InsertSorted(List<Component> list, Component c)
+    {
+        int lo = 0, hi = list.Count;
+        if (hi > 0 && Compare(list[hi - 1], c) < 0)
+        {
+            list.Add(c);
+            return;
+        }
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (Compare(list[mid], c) < 0) lo = mid + 1;
+            else hi = mid;
+        }
+        list.Insert(lo, c);
+    }
+
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+
+    /// <summary>Runs an action with exception isolation (bindings, handlers, posted callbacks).</summary>
+    public void Guard(Action action, Component? owner)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Faults.Report(e, owner?.ToString() ?? action.Method.Name);
+        }
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Input;
+
+namespace Skyclimb.Engine.Hosting;
+
+/// <summary>How a headless run is set up.</summary>
+public sealed record HeadlessOptions
+{
+    /// <summary>Seed of the world's random source, so runs repeat.</summary>
+    public int? Seed { get; init; } = 1;
+
+    /// <summary>Seconds per frame; the window's 60 frames a second by default.</summary>
+    public double FrameStep { get; init; } = 1.0 / 60.0;
+
+    /// <summary>The scene to open at boot; null opens none (the test loads one).</summary>
+    public string? StartScene { get; init; }
+}
+
+/// <summary>
+/// Runs the real game without a window: the same frame loop on a fixed step. Tests load scenes
+/// by name, feed keys, axes and pointers, advance frames or seconds, and read back objects,
+/// components, the log and the services that later layers plug in.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private HeadlessHost(World world, HeadlessOptions options)
+    {
+        World = world;
+        Options = options;
+    }
+
+    public World World { get; }
+    public HeadlessOptions Options { get; }
+    public GameClock Clock => World.Clock;
+    public Log Log => World.Log;
+    public InputState Input => World.Input;
+
+    /// <summary>Called before every frame (hosts of later layers feed devices here).</summary>
+    public event Action<HeadlessHost>? BeforeFrame;
+
+    /// <summary>Called after every frame, in place of drawing.</summary>
+    public event Action<HeadlessHost>? AfterFrame;
+
+    /// <summary>Boots a game: resets its process-wide state, registers its scenes, and opens the start scene if given.</summary>
+    public static HeadlessHost Boot(IGameDefinition game, HeadlessOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        options ??= new HeadlessOptions();
+        game.ResetProcessState();
+        var world = new World(options.Seed);
+        game.RegisterScenes(world.Scenes);
+        game.Configure(world);
+        var host = new HeadlessHost(world, options);
+        if (options.StartScene != null) host.LoadScene(options.StartScene);
+        return host;
+    }
+
+    /// <summary>A bare world with no game, for engine tests and small fixtures.</summary>
+    public static HeadlessHost Bare(HeadlessOptions? options = null)
+    {
+        options ??= new HeadlessOptions();
+        return new HeadlessHost(new World(options.Seed), options);
+    }
+
+    /// <summary>Registers a fixture scene built by a function.</summary>
+    public HeadlessHost WithScene(string name, Action<World> build)
+    {
+        World.Scenes.Add(name, build);
+        return this;
+    }
+
+    /// <summary>Loads a scene now, between frames, as the end of a frame would.</summary>
+    public void LoadScene(string name)
+    {
+        if (!World.Scenes.Contains(name)) throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+        World.SwitchScene(name);
+    }
+
+    // ---- time ----
+
+    public void Frame(int count = 1)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            BeforeFrame?.Invoke(this);
+            FrameLoop.Run(World, Options.FrameStep);
+            AfterFrame?.Invoke(this);
+        }
+    }
+
+    /// <summary>Runs frames until at least this many unscaled seconds have passed.</summary>
+    public void Seconds(double seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / Options.FrameStep - 1e-6);
+        Frame(Math.Max(0, frames));
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 30)
+    {
+        int frames = (int)Math.Ceiling(maxSeconds / Options.FrameStep);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Frame();
+        }
+        return condition();
+    }
+
+    // ---- input ----
+
+    /// <summary>Puts a key down; it reads as went-down in the next frame and held until released.</summary>
+    public void Press(Key key) => Input.SetKey(key, true);
+
+    public void Release(Key key) => Input.SetKey(key, false);
+
+    /// <summary>Presses and releases a key: down in the next frame, up in the frame after.</summary>
+    public void Tap(Key key)
+    {
+        Input.SetKey(key, true);
+        Input.SetKey(key, false);
+    }
+
+    public void SetAxis(string name, float value) => Input.SetAxis(name, value);
+
+    public void ClearAxis(string name) => Input.ClearAxis(name);
+
+    public void PointerDown(int id, Vector2 position) => Input.PointerDown(id, position);
+
+    public void PointerMove(int id, Vector2 position) => Input.PointerMove(id, position);
+
+    public void PointerUp(int id, Vector2? position = null) => Input.PointerUp(id, position);
+
+    // ---- reading the world ----
+
+    /// <summary>The first object with this name, active or not; throws when there is none, to make a test's intent plain.</summary>
+    public SceneObject Find(string name) =>
+        World.FindObjectIncludingInactive(name) ?? throw new InvalidOperationException($"No object named '{name}' in scene '{World.ActiveSceneName}'.");
+
+    public SceneObject? TryFind(string name) => World.FindObjectIncludingInactive(name);
+
+    /// <summary>The first component of the type in the world, active or not.</summary>
+    public T Get<T>() where T : class =>
+        World.FindFirst<T>(includeInactive: true) ?? throw new InvalidOperationException($"No {typeof(T).Name} in scene '{World.ActiveSceneName}'.");
+
+    public T Get<T>(string objectName) where T : class =>
+        Find(objectName).Get<T>() ?? throw new InvalidOperationException($"'{objectName}' has no {typeof(T).Name}.");
+
+    public void Dispose()
+    {
+        // Leaves the world as the last frame left it; nothing outside the process is held.
+    }
+}

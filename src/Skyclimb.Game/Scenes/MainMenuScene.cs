@@ -1,0 +1,41 @@
+using System.Numerics;
+using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Rendering;
+
+namespace Skyclimb.Game.Scenes;
+
+/// <summary>The menu scene: for now the game's name over a small lit backdrop.</summary>
+public static class MainMenuScene
+{
+    public static void Build(World world)
+    {
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = Camera.MainTag;
+        camera.Transform.Position = new Vector3(0, 3, -8);
+        camera.Transform.EulerAngles = new Vector3(12, 0, 0);
+        camera.Add<Camera>().FieldOfView = 55f;
+
+        var sun = world.CreateObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
+        sun.Add<DirectionalLight>();
+
+        var ground = world.CreateObject("Ground");
+        ground.Transform.LocalScale = new Vector3(3, 1, 3);
+        var groundMesh = ground.Add<MeshRenderer>();
+        groundMesh.Shape = MeshShape.Plane;
+        groundMesh.Color = new Color(0.55f, 0.78f, 0.55f);
+        groundMesh.IsStatic = true;
+
+        // A little staircase of blocks to climb, the game in one picture.
+        for (int i = 0; i < 5; i++)
+        {
+            var step = world.CreateObject($"Step {i}");
+            step.Transform.Position = new Vector3(-3 + i * 1.5f, 0.5f + i * 0.6f, 2 + i * 0.8f);
+            step.Transform.LocalScale = new Vector3(1.2f, 1 + i * 1.2f, 1.2f);
+            step.Transform.Position = new Vector3(step.Transform.Position.X, step.Transform.LocalScale.Y / 2, step.Transform.Position.Z);
+            var mesh = step.Add<MeshRenderer>();
+            mesh.Color = Color.Lerp(new Color(0.95f, 0.75f, 0.35f), new Color(0.4f, 0.6f, 0.95f), i / 4f);
+            mesh.IsStatic = true;
+        }
+    }
+}

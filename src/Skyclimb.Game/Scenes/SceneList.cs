@@ -1,0 +1,12 @@
+using Skyclimb.Engine.Core;
+
+namespace Skyclimb.Game.Scenes;
+
+/// <summary>Every scene of the game, by the name the game loads it with.</summary>
+public static class SceneList
+{
+    public static void RegisterAll(SceneRegistry scenes)
+    {
+        scenes.Add(SkyclimbGame.MainMenuScene, MainMenuScene.Build);
+    }
+}
