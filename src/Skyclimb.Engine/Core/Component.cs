@@ -1,4 +1,5 @@
 using Skyclimb.Engine.Input;
+using Skyclimb.Engine.Storage;
 
 namespace Skyclimb.Engine.Core;
 
@@ -19,6 +20,7 @@ public abstract class Component
     public GameClock Clock => Owner.World.Clock;
     public InputState Input => Owner.World.Input;
     public Log Log => Owner.World.Log;
+    public KeyValueStore Store => Owner.World.Store;
 
     /// <summary>A switched-off component gets no updates; its object and its other components carry on.</summary>
     public bool Enabled
@@ -45,6 +47,8 @@ public abstract class Component
     internal int IndexOnObject { get; private set; }
     internal long Sequence { get; private set; }
     internal CallbackMask Callbacks { get; private set; }
+
+    internal bool IsAttached => _owner != null;
 
     internal void Attach(SceneObject owner, int indexOnObject)
     {

@@ -56,6 +56,16 @@ public sealed class GameClock
         set => _targetFrameRate = value;
     }
 
+    /// <summary>
+    /// A delay given in single precision as the decimal the designer wrote (0.1f is 0.1, not
+    /// 0.10000000149), so a due time lands on the frame it names. Negative or non-finite gives 0.
+    /// </summary>
+    public static double ToSeconds(float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds <= 0f) return 0;
+        return seconds < 7.9e27f ? (double)(decimal)seconds : seconds;
+    }
+
     public bool Reached(double due) => TimePrecise >= due - DueTolerance;
     public bool ReachedUnscaled(double due) => UnscaledTimePrecise >= due - DueTolerance;
 

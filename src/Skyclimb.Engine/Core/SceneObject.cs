@@ -88,7 +88,7 @@ public sealed class SceneObject
     {
         ArgumentNullException.ThrowIfNull(component);
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
-        if (component.Owner != null) throw new InvalidOperationException("The component already belongs to an object.");
+        if (component.IsAttached) throw new InvalidOperationException("The component already belongs to an object.");
         component.Attach(this, _components.Count);
         _components.Add(component);
         World.OnComponentAdded(component);

@@ -20,8 +20,12 @@ public readonly struct Wait
     /// <summary>Resume once this many seconds of scaled time have passed (stands still at time scale 0).</summary>
     public static Wait ForSeconds(double seconds) => new(WaitKind.ScaledSeconds, seconds);
 
+    public static Wait ForSeconds(float seconds) => new(WaitKind.ScaledSeconds, GameClock.ToSeconds(seconds));
+
     /// <summary>Resume once this many real seconds have passed, whatever the time scale.</summary>
     public static Wait ForRealSeconds(double seconds) => new(WaitKind.UnscaledSeconds, seconds);
+
+    public static Wait ForRealSeconds(float seconds) => new(WaitKind.UnscaledSeconds, GameClock.ToSeconds(seconds));
 }
 
 /// <summary>A running timed routine. It ends when its steps finish, when stopped, or with its object.</summary>
@@ -70,13 +74,8 @@ public sealed class Scheduler
 
     internal Scheduler(World world) => _world = world;
 
-    private sealed class DelayedCall
-    {
-        public required Component Owner;
-        public required Action Method;
-        public double Due;
-        public long Seq;
-    }
+    // A value type, so requesting a call allocates nothing beyond the caller's delegate.
+    private readonly record struct DelayedCall(Component Owner, Action Method, double Due, long Seq);
 
     public int PendingCallCount
     {
@@ -115,8 +114,8 @@ public sealed class Scheduler
     {
         ArgumentNullException.ThrowIfNull(method);
         if (owner.IsDestroyed || owner.Owner.IsDestroyed) return;
-        double delay = float.IsFinite(delaySeconds) ? Math.Max(0, delaySeconds) : 0;
-        var call = new DelayedCall { Owner = owner, Method = method, Due = _world.Clock.TimePrecise + delay, Seq = _callSeq++ };
+        double delay = GameClock.ToSeconds(delaySeconds);
+        var call = new DelayedCall(owner, method, _world.Clock.TimePrecise + delay, _callSeq++);
         _calls.Enqueue(call, (call.Due, call.Seq));
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyclimb.Engine.Input;
 using Skyclimb.Engine.Rendering;
+using Skyclimb.Engine.Storage;
 
 namespace Skyclimb.Engine.Core;
 
@@ -50,9 +51,10 @@ public sealed class World
 
     internal double PhysicsAccumulator;
 
-    public World(int? randomSeed = null, Log? log = null)
+    public World(int? randomSeed = null, Log? log = null, KeyValueStore? store = null)
     {
         Log = log ?? new Log();
+        Store = store ?? KeyValueStore.InMemory();
         Clock = new GameClock();
         Faults = new Faults(Log, () => Clock.TimePrecise);
         Scheduler = new Scheduler(this);
@@ -71,6 +73,9 @@ public sealed class World
     public SceneRegistry Scenes { get; }
     public RenderSettings Render { get; }
     public MainThreadQueue Posted { get; } = new();
+
+    /// <summary>The persistent key-value store: in memory until flushed.</summary>
+    public KeyValueStore Store { get; }
 
     public IPhysicsModule? Physics { get; set; }
     public IUiModule? Ui { get; set; }
@@ -157,7 +162,7 @@ public sealed class World
             Destroy(obj);
             return;
         }
-        _delayedDestroys.Add((obj, Clock.TimePrecise + delaySeconds));
+        _delayedDestroys.Add((obj, Clock.TimePrecise + GameClock.ToSeconds(delaySeconds)));
     }
 
     /// <summary>Destroys the object and its subtree at once.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Input;
+using Skyclimb.Engine.Storage;
 
 namespace Skyclimb.Engine.Hosting;
 
@@ -15,6 +16,12 @@ public sealed record HeadlessOptions
 
     /// <summary>The scene to open at boot; null opens none (the test loads one).</summary>
     public string? StartScene { get; init; }
+
+    /// <summary>A folder for the store's file; null keeps the store in memory.</summary>
+    public string? StoreFolder { get; init; }
+
+    /// <summary>A store to start from (seeded by the test); wins over <see cref="StoreFolder"/>.</summary>
+    public KeyValueStore? Store { get; init; }
 }
 
 /// <summary>
@@ -35,6 +42,10 @@ public sealed class HeadlessHost : IDisposable
     public GameClock Clock => World.Clock;
     public Log Log => World.Log;
     public InputState Input => World.Input;
+    public KeyValueStore Store => World.Store;
+
+    /// <summary>What the last flush wrote (what a restart would find).</summary>
+    public IReadOnlyDictionary<string, StoreEntry> LastFlushed => World.Store.LastFlushed;
 
     /// <summary>Called before every frame (hosts of later layers feed devices here).</summary>
     public event Action<HeadlessHost>? BeforeFrame;
@@ -48,7 +59,7 @@ public sealed class HeadlessHost : IDisposable
         ArgumentNullException.ThrowIfNull(game);
         options ??= new HeadlessOptions();
         game.ResetProcessState();
-        var world = new World(options.Seed);
+        var world = new World(options.Seed, store: OpenStore(options));
         game.RegisterScenes(world.Scenes);
         game.Configure(world);
         var host = new HeadlessHost(world, options);
@@ -60,8 +71,12 @@ public sealed class HeadlessHost : IDisposable
     public static HeadlessHost Bare(HeadlessOptions? options = null)
     {
         options ??= new HeadlessOptions();
-        return new HeadlessHost(new World(options.Seed), options);
+        return new HeadlessHost(new World(options.Seed, store: OpenStore(options)), options);
     }
+
+    private static KeyValueStore OpenStore(HeadlessOptions options) =>
+        options.Store
+        ?? (options.StoreFolder != null ? KeyValueStore.Open(Path.Combine(options.StoreFolder, "store.dat")) : KeyValueStore.InMemory());
 
     /// <summary>Registers a fixture scene built by a function.</summary>
     public HeadlessHost WithScene(string name, Action<World> build)

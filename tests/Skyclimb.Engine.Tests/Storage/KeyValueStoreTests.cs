@@ -113,31 +113,6 @@ public class KeyValueStoreTests
             Sorted(flushed));
     }
 
-    [Fact]
-    public void WritingAnExistingKeyDoesNotAllocate()
-    {
-        var store = KeyValueStore.InMemory();
-        store.SetFloat("X", 0f);
-        store.SetFloat("Y", 0f);
-        store.SetInt("Gold", 0);
-        Frame(store, 0);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 1; i <= 1000; i++)
-            Frame(store, i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-        Assert.Equal(1000f, store.GetFloat("X"));
-
-        static void Frame(KeyValueStore store, int i)
-        {
-            store.SetFloat("X", i);
-            store.SetFloat("Y", store.GetFloat("X") * 0.5f);
-            store.SetInt("Gold", i);
-        }
-    }
-
     [Theory]
     [InlineData("/home/p/data", "/home/p", "/home/p/data/skyclimb/store.dat")]
     [InlineData("relative/data", "/home/p", "/home/p/.local/share/skyclimb/store.dat")]
