@@ -63,17 +63,27 @@ public sealed class SceneObject
 
     private void RefreshActiveInHierarchy()
     {
+        // Settle the whole subtree's flags first, so a component woken by this change already
+        // sees its children active; then deliver the callbacks in hierarchy order.
+        var changed = World.RentObjectList();
+        CollectActivityChanges(changed);
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var obj = changed[i];
+            if (!obj.IsDestroyed) World.OnActiveChanged(obj, obj.ActiveInHierarchy);
+        }
+        World.ReturnObjectList(changed);
+    }
+
+    private void CollectActivityChanges(List<SceneObject> changed)
+    {
         bool parentActive = Transform.Parent?.Owner.ActiveInHierarchy ?? true;
         bool now = _activeSelf && parentActive;
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        World.OnActiveChanged(this, now);
+        changed.Add(this);
         var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            if (IsDestroyed) return;
-            children[i].Owner.RefreshActiveInHierarchy();
-        }
+        for (int i = 0; i < children.Count; i++) children[i].Owner.CollectActivityChanges(changed);
     }
 
     // ---- components ----

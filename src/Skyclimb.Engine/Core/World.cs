@@ -449,6 +449,7 @@ public sealed class World
             {
                 DeliverDisabled(c);
             }
+            // A callback may have destroyed or re-toggled the object: stop delivering stale news.
             if (obj.IsDestroyed || obj.ActiveInHierarchy != active) return;
         }
     }
@@ -588,6 +589,17 @@ public sealed class World
             else hi = mid;
         }
         list.Insert(lo, c);
+    }
+
+    private readonly Stack<List<SceneObject>> _objectListPool = new();
+
+    // Activation changes can nest (a callback activates another object), so lists are pooled.
+    internal List<SceneObject> RentObjectList() => _objectListPool.Count > 0 ? _objectListPool.Pop() : new List<SceneObject>();
+
+    internal void ReturnObjectList(List<SceneObject> list)
+    {
+        list.Clear();
+        _objectListPool.Push(list);
     }
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
