@@ -1,4 +1,5 @@
 using Skyclimb.Engine.Input;
+using Skyclimb.Engine.Physics;
 using Skyclimb.Engine.Storage;
 
 namespace Skyclimb.Engine.Core;
@@ -85,6 +86,23 @@ public abstract class Component
 
     /// <summary>When the object is destroyed (only for components that woke).</summary>
     protected internal virtual void OnDestroyed() { }
+
+    // ---- physics callbacks, raised by the physics world on every active, enabled component of the object ----
+
+    /// <summary>After a physics step in which a trigger pair with this object's collider began to overlap.</summary>
+    protected internal virtual void OnTriggerEntered(Collider other) { }
+
+    /// <summary>After a physics step in which such a pair stopped overlapping (never for destroyed colliders).</summary>
+    protected internal virtual void OnTriggerExited(Collider other) { }
+
+    /// <summary>Inside a character controller's move, once per collider that move ran into.</summary>
+    protected internal virtual void OnControllerHit(ControllerHit hit) { }
+
+    /// <summary>After a physics step in which a dynamic body of this object started touching another collider.</summary>
+    protected internal virtual void OnContactBegan(Collider other) { }
+
+    /// <summary>When that touching has stopped for a few steps in a row (short breaks do not count).</summary>
+    protected internal virtual void OnContactEnded(Collider other) { }
 
     // ---- services for derived classes ----
 
