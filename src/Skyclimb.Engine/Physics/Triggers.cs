@@ -166,7 +166,9 @@ public sealed partial class PhysicsWorld
             foreach (var arbiter in body.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;
-                if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                // Low bits: contacts valid now; high bits: contacts the solver used in this step. A body
+                // sliding fast breaks its contacts after the solve each step, so either counts as touching.
+                if (data.UsageMask == 0) continue;
                 if (!_shapeOwners.TryGetValue(data.Key.Key1, out var a) || !_shapeOwners.TryGetValue(data.Key.Key2, out var b) || a == b) continue;
                 long key = PairKey(a, b);
                 if (!_contactIndex.TryGetValue(key, out var pair))
