@@ -6,3 +6,4 @@ bool Run(string name) => wanted.Count == 0 || wanted.Contains(name);
 
 Console.WriteLine("Skyclimb benchmarks");
 if (Run("core")) CoreFrameBench.Run();
+if (Run("physics")) PhysicsBench.Run();

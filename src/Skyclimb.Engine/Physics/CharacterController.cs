@@ -4,14 +4,14 @@ using Skyclimb.Engine.Core;
 
 namespace Skyclimb.Engine.Physics;
 
-/// <summary>Which sides of the controller touched something during a move.</summary>
+/// <summary>Where a controller's move touched something: at its side, overhead, or underfoot.</summary>
 [Flags]
-public enum CollisionFlags
+public enum MoveContact
 {
     None = 0,
-    Sides = 1,
-    Above = 2,
-    Below = 4,
+    Side = 1,
+    Ceiling = 2,
+    Ground = 4,
 }
 
 /// <summary>A collider that a character controller's move ran into.</summary>
@@ -64,7 +64,7 @@ public sealed class CharacterController : Collider
     private const int MaxSlideSteps = 4;
     private const int MaxNestedMoves = 4;
     private const float MinMove = 1e-5f;
-    private const float BelowNormal = 0.1f;
+    private const float GroundNormalY = 0.1f;
 
     private float _height = 2f;
     private float _radius = 0.5f;
@@ -155,8 +155,8 @@ public sealed class CharacterController : Collider
     /// <summary>Whether the last move ended on the ground (touching below, and not moving up).</summary>
     public bool IsGrounded { get; private set; }
 
-    /// <summary>What the last move touched.</summary>
-    public CollisionFlags Flags { get; private set; }
+    /// <summary>Where the last move touched something.</summary>
+    public MoveContact Contacts { get; private set; }
 
     /// <summary>The displacement the last move actually made.</summary>
     public Vector3 LastMotion { get; private set; }
@@ -184,15 +184,15 @@ public sealed class CharacterController : Collider
     /// on this object's components once for each collider the move ran into. Does nothing while the
     /// controller is out of the physics world.
     /// </summary>
-    public CollisionFlags Move(Vector3 motion)
+    public MoveContact Move(Vector3 motion)
     {
         var host = Host;
-        if (host == null || !IsInWorld || !IsActiveAndEnabled) return CollisionFlags.None;
+        if (host == null || !IsInWorld || !IsActiveAndEnabled) return MoveContact.None;
         if (_moveDepth >= MaxNestedMoves)
         {
             if (!_nestingReported) World.Log.Error($"{Owner.Name}: controller moves nested too deep inside hit callbacks; ignored");
             _nestingReported = true;
-            return CollisionFlags.None;
+            return MoveContact.None;
         }
         if (!JitterConversions.IsFinite(motion)) motion = Vector3.Zero;
         host.SyncPoses();
@@ -212,7 +212,7 @@ public sealed class CharacterController : Collider
         }
     }
 
-    private CollisionFlags MoveCore(PhysicsWorld host, Vector3 motion, List<ControllerHit> hits)
+    private MoveContact MoveCore(PhysicsWorld host, Vector3 motion, List<ControllerHit> hits)
     {
         var t = Transform;
         Measure(t.LossyScale, out _r, out _halfLength);
@@ -222,21 +222,21 @@ public sealed class CharacterController : Collider
 
         Vector3 start = t.TransformPoint(_center);
         Vector3 pos = host.DepenetrateController(this, start, _r, _halfLength, _skin);
-        var flags = CollisionFlags.None;
+        var flags = MoveContact.None;
 
         Vector3 horizontal = new(motion.X, 0f, motion.Z);
         if (horizontal.LengthSquared() > MinMove * MinMove)
         {
             int mark = hits.Count;
             Vector3 plain = pos;
-            var plainFlags = CollisionFlags.None;
+            var plainFlags = MoveContact.None;
             bool blocked = Slide(ref plain, horizontal, true, ref plainFlags, hits);
             int plainEnd = hits.Count;
             bool stepped = false;
             if (blocked && _stepOffset > 0f && TouchingBelow(pos))
             {
                 Vector3 raised = pos;
-                var stepFlags = CollisionFlags.None;
+                var stepFlags = MoveContact.None;
                 Vector3 along = Vector3.Normalize(horizontal);
                 if (TryStep(ref raised, horizontal, ref stepFlags, hits)
                     && Vector3.Dot(raised - pos, along) > Vector3.Dot(plain - pos, along) + 1e-4f)
@@ -260,9 +260,9 @@ public sealed class CharacterController : Collider
 
         if (MathF.Abs(motion.Y) > MinMove) Slide(ref pos, new Vector3(0f, motion.Y, 0f), false, ref flags, hits);
 
-        bool grounded = motion.Y <= 0f && ((flags & CollisionFlags.Below) != 0 || TouchingBelow(pos));
+        bool grounded = motion.Y <= 0f && ((flags & MoveContact.Ground) != 0 || TouchingBelow(pos));
         IsGrounded = grounded;
-        Flags = flags;
+        Contacts = flags;
 
         Vector3 moved = pos - start;
         LastMotion = moved;
@@ -272,7 +272,7 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>Collide and slide; in horizontal mode slopes steeper than the limit stand as walls. Returns whether such a wall stopped it.</summary>
-    private bool Slide(ref Vector3 pos, Vector3 delta, bool horizontalMode, ref CollisionFlags flags, List<ControllerHit> hits)
+    private bool Slide(ref Vector3 pos, Vector3 delta, bool horizontalMode, ref MoveContact flags, List<ControllerHit> hits)
     {
         bool blocked = false;
         Vector3 wanted = MathUtil.Normalized(delta);
@@ -292,7 +292,7 @@ public sealed class CharacterController : Collider
             pos += dir * travel;
             hits.Add(new ControllerHit(this, hit.Collider, hit.Point, hit.Normal, dir, length));
             Vector3 n = hit.Normal;
-            flags |= n.Y > BelowNormal ? CollisionFlags.Below : n.Y < -BelowNormal ? CollisionFlags.Above : CollisionFlags.Sides;
+            flags |= n.Y > GroundNormalY ? MoveContact.Ground : n.Y < -GroundNormalY ? MoveContact.Ceiling : MoveContact.Side;
 
             if (horizontalMode)
             {
@@ -309,7 +309,7 @@ public sealed class CharacterController : Collider
             else if (dir.Y < 0f && IsWalkable(hit, pos))
             {
                 // Landed on ground it can stand on: the rest of the fall is spent.
-                flags |= CollisionFlags.Below;
+                flags |= MoveContact.Ground;
                 break;
             }
 
@@ -336,7 +336,7 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>Up by the step offset, across, then down: succeeds when it comes down on ground no higher than the step offset.</summary>
-    private bool TryStep(ref Vector3 pos, Vector3 horizontal, ref CollisionFlags flags, List<ControllerHit> hits)
+    private bool TryStep(ref Vector3 pos, Vector3 horizontal, ref MoveContact flags, List<ControllerHit> hits)
     {
         float bottom = pos.Y - _halfLength - _r;
         float up = _stepOffset;
@@ -344,7 +344,7 @@ public sealed class CharacterController : Collider
             up = MathF.Max(0f, ceiling.Distance - _skin);
         if (up < 1e-4f) return false;
         Vector3 raised = pos + Vector3.UnitY * up;
-        var acrossFlags = CollisionFlags.None;
+        var acrossFlags = MoveContact.None;
         Slide(ref raised, horizontal, true, ref acrossFlags, hits);
         if (_host.SweepController(this, _r, _halfLength, raised, -Vector3.UnitY, up + 2f * _skin, out var floor))
         {
@@ -352,7 +352,7 @@ public sealed class CharacterController : Collider
             Vector3 landed = raised - Vector3.UnitY * Math.Clamp(floor.Distance - _skin, 0f, up);
             if (!IsWalkable(floor, landed)) return false;
             hits.Add(new ControllerHit(this, floor.Collider, floor.Point, floor.Normal, -Vector3.UnitY, up));
-            flags |= acrossFlags | CollisionFlags.Below;
+            flags |= acrossFlags | MoveContact.Ground;
             pos = landed;
             return true;
         }
@@ -363,7 +363,7 @@ public sealed class CharacterController : Collider
     }
 
     private bool TouchingBelow(Vector3 pos) =>
-        _host.SweepController(this, _r, _halfLength, pos, -Vector3.UnitY, 2f * _skin + 1e-3f, out var hit) && hit.Normal.Y > BelowNormal;
+        _host.SweepController(this, _r, _halfLength, pos, -Vector3.UnitY, 2f * _skin + 1e-3f, out var hit) && hit.Normal.Y > GroundNormalY;
 
     /// <summary>
     /// Whether the controller can stand on what it touched. The rounded bottom resting on an edge reports the
@@ -372,7 +372,7 @@ public sealed class CharacterController : Collider
     private bool IsWalkable(in ControllerSweep hit, Vector3 pos)
     {
         if (hit.Normal.Y >= _cosSlope) return true;
-        if (hit.Normal.Y <= BelowNormal) return false;
+        if (hit.Normal.Y <= GroundNormalY) return false;
         Vector3 outward = hit.Point - pos;
         outward.Y = 0f;
         outward = MathUtil.Normalized(outward);

@@ -20,6 +20,9 @@ public abstract class Collider : Component
     private bool _isTrigger;
 
     internal PhysicsWorld? Host;
+
+    // The object's transform, kept at hand: the pose sync reads it for every collider before every query.
+    internal Transform Pose = null!;
     internal readonly List<RigidBodyShape> Shapes = new();
     internal RigidBody? OwnBody;
     internal Rigidbody? Member;

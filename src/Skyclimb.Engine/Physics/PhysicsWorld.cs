@@ -184,7 +184,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule
 
     private void SyncRigidbody(Rigidbody rb)
     {
-        var t = rb.Transform;
+        var t = rb.Pose;
         long version = t.Version;
         if (version == rb.SyncedVersion) return;
         rb.SyncedVersion = version;
@@ -206,7 +206,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule
 
     private void SyncOwnBody(Collider c)
     {
-        var t = c.Transform;
+        var t = c.Pose;
         if (t.Version == c.SyncedVersion) return;
         if (t.LossyScale != c.SyncedScale)
         {
@@ -247,6 +247,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule
     {
         if (c.IsInWorld) return;
         c.Host = this;
+        c.Pose = c.Transform;
         if (c.Id == 0) c.Id = _nextColliderId++;
         c.IsInWorld = true;
         ColliderCount++;
@@ -394,6 +395,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule
     {
         if (rb.Body != null) return;
         rb.Host = this;
+        rb.Pose = rb.Transform;
         var t = rb.Transform;
         var body = _jitter.CreateRigidBody();
         body.Tag = rb;

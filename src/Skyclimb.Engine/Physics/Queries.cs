@@ -64,8 +64,8 @@ public static class PhysicsQueries
     public static int OverlapSphere(this World world, Vector3 center, float radius, int layerMask, List<Collider> results) =>
         PhysicsWorld.For(world).OverlapSphere(center, radius, layerMask, results);
 
-    public static bool CheckSphere(this World world, Vector3 center, float radius, int layerMask = Layers.DefaultMask) =>
-        PhysicsWorld.For(world).CheckSphere(center, radius, layerMask);
+    public static bool AnyOverlap(this World world, Vector3 center, float radius, int layerMask = Layers.DefaultMask) =>
+        PhysicsWorld.For(world).AnyOverlap(center, radius, layerMask);
 }
 
 /// <summary>A controller's sweep result: the first solid collider in the way.</summary>
@@ -193,7 +193,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Whether any solid collider overlaps a sphere.</summary>
-    public bool CheckSphere(Vector3 center, float radius, int layerMask)
+    public bool AnyOverlap(Vector3 center, float radius, int layerMask)
     {
         _overlapScratch.Clear();
         CollectOverlaps(center, radius, layerMask, _overlapScratch);

@@ -21,6 +21,7 @@ public sealed class Rigidbody : Component
     private float _restitution;
 
     internal PhysicsWorld? Host;
+    internal Transform Pose = null!;
     internal RigidBody? Body;
     internal readonly List<Collider> Members = new();
     internal long SyncedVersion = long.MinValue;
@@ -178,8 +179,6 @@ public sealed class Rigidbody : Component
         var p = worldPoint.ToJitter();
         Body.ApplyImpulse(j, p, true);
     }
-
-    public void WakeUp() => Body?.SetActivationState(true);
 
     internal void ClearPending()
     {

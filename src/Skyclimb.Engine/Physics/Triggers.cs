@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
     public int TriggerPairCount => _triggerPairs.Count;
 
     /// <summary>Whether these two colliders are a trigger pair now (kept pairs included).</summary>
-    public bool AreTouchingTriggers(Collider a, Collider b) => a != null && b != null && _triggerIndex.ContainsKey(PairKey(a, b));
+    public bool IsTriggerPair(Collider a, Collider b) => a != null && b != null && _triggerIndex.ContainsKey(PairKey(a, b));
 
     private static long PairKey(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;

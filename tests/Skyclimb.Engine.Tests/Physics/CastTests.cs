@@ -104,8 +104,8 @@ public class CastTests
 
         Assert.Equal(2, added);
         Assert.Equal(new[] { "Crate", "Floor" }, results.Select(r => r.Owner.Name).OrderBy(n => n).ToArray());
-        Assert.True(World.CheckSphere(new Vector3(0f, 1f, 4.2f), 0.1f));
-        Assert.False(World.CheckSphere(new Vector3(0f, 1f, 2f), 0.4f), "only the trigger is there");
+        Assert.True(World.AnyOverlap(new Vector3(0f, 1f, 4.2f), 0.1f));
+        Assert.False(World.AnyOverlap(new Vector3(0f, 1f, 2f), 0.4f), "only the trigger is there");
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public class ControllerTests
         Vector3 p = controller.Transform.Position;
         Assert.Equal(2f - PhysicsFixtures.PlayerRadius - Skin, p.X, 0.01f);
         Assert.Equal(0f, p.Z, 0.001f);
-        Assert.True(flags.HasFlag(CollisionFlags.Sides));
+        Assert.True(flags.HasFlag(MoveContact.Side));
     }
 
     [Fact]
@@ -241,7 +241,7 @@ public class ControllerTests
     {
         var controller = OnFloor(Vector3.Zero);
         controller.Owner.SetActive(false);
-        Assert.Equal(CollisionFlags.None, controller.Move(new Vector3(1f, 0f, 0f)));
+        Assert.Equal(MoveContact.None, controller.Move(new Vector3(1f, 0f, 0f)));
         Assert.Equal(0f, controller.Transform.Position.X, 1e-4f);
     }
 
