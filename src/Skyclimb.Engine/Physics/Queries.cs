@@ -100,7 +100,7 @@ public sealed partial class PhysicsWorld
     {
         var c = ColliderOf(proxy);
         if (c == null || c.IsTrigger || !Layers.InMask(c.Owner.Layer, _queryMask)) return false;
-        return _queryIgnore == null || !c.Transform.IsChildOf(_queryIgnore);
+        return _queryIgnore == null || !c.Pose.IsChildOf(_queryIgnore);
     }
 
     // Jitter reports a ray that starts inside a shape as a hit at 0 with no normal.

@@ -178,4 +178,23 @@ public class RigidbodyTests
         Assert.Same(body, child.Get<BoxCollider>()!.AttachedRigidbody);
         Assert.Same(body, body.Owner.Get<BoxCollider>()!.AttachedRigidbody);
     }
+
+    [Fact]
+    public void SwitchingTheBodyOffLeavesItsCollidersStaticAndSwitchingItOnLetsThemMoveAgain()
+    {
+        var body = Crate(new Vector3(0f, 5f, 0f));
+        body.Enabled = false;
+        _host.Seconds(0.5);
+        Assert.Equal(5f, body.Transform.Position.Y, 1e-4f);
+        Assert.True(World.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out var hit));
+        Assert.Equal(5.5f, hit.Point.Y, 0.01f);
+        Assert.Null(hit.Rigidbody);
+
+        body.Enabled = true;
+        _host.Seconds(0.5);
+        Assert.True(body.Transform.Position.Y < 4f);
+        Assert.True(World.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out hit));
+        Assert.Same(body, hit.Rigidbody);
+        Assert.Equal(body.Transform.Position.Y + 0.5f, hit.Point.Y, 0.01f);
+    }
 }
