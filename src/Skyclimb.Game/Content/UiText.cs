@@ -78,8 +78,14 @@ public static class UiText
     /// <summary>What was wrong with the data file, one line each; empty for a sound file.</summary>
     public static IReadOnlyList<string> LoadProblems => Loaded.Value.Problems;
 
-    /// <summary>Every text of every entry in every language: what the font atlas must be able to draw.</summary>
+    /// <summary>Every text of every entry in every language.</summary>
     public static IEnumerable<string> AllTexts => Table.AllTexts();
+
+    /// <summary>
+    /// What the font atlas must be able to draw: every text of the table, and every language's own
+    /// name (the language panel shows "한국어" and "Українська" whatever the selected locale).
+    /// </summary>
+    public static IEnumerable<string> TextsForFontAtlas => AllTexts.Concat(Locales.All.Select(l => l.DisplayName));
 
     /// <summary>A reference to an entry of this table, for labels that show it.</summary>
     public static LocalizedString Entry(string key) => new(TableName, key);

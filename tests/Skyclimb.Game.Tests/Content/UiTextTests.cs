@@ -143,7 +143,8 @@ public partial class UiTextTests
     {
         // Latin up to Extended-A (French, German, Turkish), Cyrillic and general punctuation come from
         // the Latin-Cyrillic font; Hangul syllables from the Korean one.
-        foreach (var text in UiText.AllTexts)
+        Assert.Contains("한국어", UiText.TextsForFontAtlas);
+        foreach (var text in UiText.TextsForFontAtlas)
         {
             foreach (char c in text)
             {
