@@ -31,6 +31,8 @@ public static class StringTableJson
     {
         var found = new List<string>();
         problems = found;
+        // Editors may save the file with a byte-order mark, which the reader refuses.
+        if (utf8Json.StartsWith("\uFEFF"u8)) utf8Json = utf8Json[3..];
         JsonDocument document;
         try
         {

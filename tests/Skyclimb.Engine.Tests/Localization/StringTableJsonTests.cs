@@ -34,6 +34,17 @@ public class StringTableJsonTests
         Assert.Equal(6, table.AllTexts().Count());
     }
 
+    [Fact]
+    public void AFileSavedWithAByteOrderMarkReadsTheSame()
+    {
+        byte[] withMark = [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(Sound)];
+
+        var table = StringTable.FromJson(withMark, out var problems);
+
+        Assert.Empty(problems);
+        Assert.Equal("Уровень пройден!", table.Get("win_title", "ru"));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not json")]
