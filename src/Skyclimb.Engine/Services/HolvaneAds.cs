@@ -134,7 +134,12 @@ public sealed class HolvaneAds
         else
         {
             outcome = Script.Shows(placementId).Next();
-            if (outcome.Fails) failure = (outcome.Error, outcome.Message ?? "The ad could not be shown.");
+            if (outcome.Fails)
+            {
+                // The ad tried to play and broke: it is used up like a shown one.
+                _loaded.Remove(placementId);
+                failure = (outcome.Error, outcome.Message ?? "The ad could not be shown.");
+            }
             // A show while another card is up is refused, never queued.
             else if (presenter.IsCardUp) failure = (HolvaneShowError.Internal, "Another ad is showing.");
         }
