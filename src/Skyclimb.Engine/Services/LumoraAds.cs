@@ -13,6 +13,7 @@ public sealed class LumoraAds
     public const string NetworkName = "Lumora";
 
     private readonly AdSimulation _sim;
+    private readonly List<LumoraBannerView> _bannerViews = new();
     private int _served;
 
     internal LumoraAds(AdSimulation sim) => _sim = sim;
@@ -36,6 +37,9 @@ public sealed class LumoraAds
 
     /// <summary>Full-screen ads served and not yet destroyed (a game that drops ads without destroying them leaks here).</summary>
     public int LiveFullScreenAds { get; private set; }
+
+    /// <summary>Every banner view made so far, destroyed ones too (for tests; not a call of the game).</summary>
+    public IReadOnlyList<LumoraBannerView> BannerViews => _bannerViews;
 
     internal AdSimulation Simulation => _sim;
 
@@ -89,7 +93,9 @@ public sealed class LumoraAds
     public LumoraBannerView CreateBannerView(string unitId, LumoraAdSize size, LumoraAdPosition position)
     {
         _sim.Calls.Call(NetworkName, nameof(CreateBannerView), $"{unitId} {size} {position}");
-        return new LumoraBannerView(this, unitId ?? "", position);
+        var view = new LumoraBannerView(this, unitId ?? "", position);
+        _bannerViews.Add(view);
+        return view;
     }
 
     internal (LumoraLoadOutcome Outcome, LumoraAdError? Error) Decide(LumoraFormat format, string? unitId, string expectedUnit)
