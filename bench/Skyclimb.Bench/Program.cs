@@ -1,9 +1,10 @@
 using Skyclimb.Bench;
 
-// Benchmarks print their figures; none of them is a test. Pass names to run some ("core").
+// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts").
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
 bool Run(string name) => wanted.Count == 0 || wanted.Contains(name);
 
 Console.WriteLine("Skyclimb benchmarks");
 if (Run("core")) CoreFrameBench.Run();
+if (Run("texts")) LocaleTweenBench.Run();
 if (Run("physics")) PhysicsBench.Run();
