@@ -246,6 +246,18 @@ public class ControllerTests
     }
 
     [Fact]
+    public void AControllerPlacedExactlyOnTheFloorDoesNotSinkThroughIt()
+    {
+        PhysicsFixtures.Floor(World);
+        var controller = PhysicsFixtures.Player(World, Vector3.Zero);
+
+        controller.Move(new Vector3(0f, -0.2f, 0f));
+
+        Assert.Equal(Skin, controller.Transform.Position.Y, 0.005f);
+        Assert.True(controller.IsGrounded);
+    }
+
+    [Fact]
     public void ANonFiniteMoveIsIgnored()
     {
         var controller = OnFloor(Vector3.Zero);
