@@ -8,5 +8,6 @@ public static class SceneList
     public static void RegisterAll(SceneRegistry scenes)
     {
         scenes.Add(SkyclimbGame.MainMenuScene, MainMenuScene.Build);
+        scenes.Add(ModelViewerScene.Name, ModelViewerScene.Build);
     }
 }
