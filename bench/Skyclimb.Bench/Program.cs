@@ -1,9 +1,10 @@
 using Skyclimb.Bench;
 
-// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "sounds").
+// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "sounds").
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
 bool Run(string name) => wanted.Count == 0 || wanted.Contains(name);
 
 Console.WriteLine("Skyclimb benchmarks");
 if (Run("core")) CoreFrameBench.Run();
+if (Run("texts")) LocaleTweenBench.Run();
 if (Run("sounds")) SoundBankBench.Run();

@@ -1,5 +1,8 @@
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Hosting;
+using Skyclimb.Engine.Localization;
+using Skyclimb.Engine.Tweening;
+using Skyclimb.Game.Content;
 using Skyclimb.Game.Scenes;
 
 namespace Skyclimb.Game;
@@ -17,6 +20,8 @@ public sealed class SkyclimbGame : IGameDefinition
 
     public void Configure(World world)
     {
+        LocalizationService.Install(world, UiText.Table);
+        Tweens.Install(world);
     }
 }
 

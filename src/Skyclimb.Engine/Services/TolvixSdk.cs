@@ -1,0 +1,330 @@
+using Skyclimb.Engine.Core;
+
+namespace Skyclimb.Engine.Services;
+
+/// <summary>What the crash-reporting SDK's dependency check found; 0 means everything is available.</summary>
+public enum TolvixDependencyStatus
+{
+    Available = 0,
+    MissingComponent,
+    OutdatedComponent,
+    ComponentDisabled,
+    PermissionDenied,
+    Updating,
+    Unknown,
+}
+
+/// <summary>The SDK's default app: made on first request, the same one afterwards.</summary>
+public sealed class TolvixApp
+{
+    internal TolvixApp()
+    {
+    }
+
+    public string Name => "default";
+}
+
+/// <summary>How the simulated dependency checks end.</summary>
+public sealed class TolvixScript
+{
+    public TolvixDependencyStatus Status { get; set; } = TolvixDependencyStatus.Available;
+
+    /// <summary>The check fails with this instead of giving a status.</summary>
+    public Exception? Fault { get; set; }
+
+    /// <summary>The check is cancelled instead of giving a status.</summary>
+    public bool Cancel { get; set; }
+
+    /// <summary>Checks wait until a test finishes them (<see cref="TolvixSdk.CompleteHeldChecks"/>, ...).</summary>
+    public bool HoldChecks { get; set; }
+}
+
+/// <summary>The pending result of a dependency check.</summary>
+public sealed class TolvixCheck
+{
+    private readonly TolvixSdk _sdk;
+    private readonly Task<TolvixDependencyStatus> _task;
+
+    internal TolvixCheck(TolvixSdk sdk, Task<TolvixDependencyStatus> task)
+    {
+        _sdk = sdk;
+        _task = task;
+    }
+
+    public bool IsCompleted => _task.IsCompleted;
+    public bool IsFaulted => _task.IsFaulted;
+    public bool IsCanceled => _task.IsCanceled;
+
+    /// <summary>Why a faulted check failed.</summary>
+    public Exception? Exception => _task.Exception?.GetBaseException();
+
+    /// <summary>The status; reading it from a faulted or cancelled check throws, as a failed task's result does.</summary>
+    public TolvixDependencyStatus Result => _task.Result;
+
+    /// <summary>Runs <paramref name="handler"/> once the check has finished, on a worker thread of the task system.</summary>
+    public void ContinueWith(Action<TolvixCheck> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        _sdk.HandlerScheduled();
+        _task.ContinueWith(static (_, state) =>
+        {
+            var (check, run) = ((TolvixCheck, Action<TolvixCheck>))state!;
+            check._sdk.RunHandler(check, run);
+        }, (this, handler), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+}
+
+/// <summary>
+/// The simulated crash-reporting SDK. Once <see cref="ReportUncaughtExceptionsAsFatal"/> is on it
+/// writes local crash records: a non-fatal one for each distinct exception the engine isolated
+/// (the world's fault records, counted), and a fatal one for each exception that escaped the whole
+/// process. With the switch off nothing is written.
+/// </summary>
+public sealed class TolvixSdk
+{
+    private readonly World _world;
+    private readonly object _gate = new();
+    private readonly List<TaskCompletionSource<TolvixDependencyStatus>> _held = new();
+    private readonly List<(FaultRecord Record, string Path, int WrittenCount)> _written = new();
+    private readonly Dictionary<(string, string), (string Path, int Count, CrashReport Report)> _fatal = new();
+    private readonly Func<DateTime> _now;
+    private TolvixApp? _app;
+    private int _handlersPending;
+    private volatile bool _reportFatal;
+
+    public TolvixSdk(World world, CrashReportWriter writer, Func<DateTime>? utcNow = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(writer);
+        _world = world;
+        Writer = writer;
+        _now = utcNow ?? (() => DateTime.UtcNow);
+        world.Faults.Recorded += OnFaultRecorded;
+    }
+
+    /// <summary>The world's SDK, set up on first use to write to the player's crash folder.</summary>
+    public static TolvixSdk For(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var existing = world.Services.Get<TolvixSdk>();
+        if (existing != null) return existing;
+        var sdk = new TolvixSdk(world, new CrashReportWriter(CrashReportWriter.DefaultFolder()));
+        world.Services.Set(sdk);
+        return sdk;
+    }
+
+    public TolvixScript Script { get; } = new();
+    public CrashReportWriter Writer { get; }
+
+    public bool HasDefaultApp
+    {
+        get { lock (_gate) return _app != null; }
+    }
+
+    /// <summary>Creates the default app on first use and returns the same one after.</summary>
+    public TolvixApp DefaultApp
+    {
+        get { lock (_gate) return _app ??= new TolvixApp(); }
+    }
+
+    /// <summary>From the moment this is on, uncaught exceptions are recorded as fatal crashes.</summary>
+    public bool ReportUncaughtExceptionsAsFatal
+    {
+        get => _reportFatal;
+        set
+        {
+            _reportFatal = value;
+            if (value) ProcessCrashHooks.Attach(this);
+            else ProcessCrashHooks.Detach(this);
+        }
+    }
+
+    /// <summary>Checks (and would fix) the SDK's dependencies; the result completes on a worker thread.</summary>
+    public TolvixCheck CheckAndFixDependenciesAsync()
+    {
+        var source = new TaskCompletionSource<TolvixDependencyStatus>(TaskCreationOptions.RunContinuationsAsynchronously);
+        bool hold;
+        lock (_gate)
+        {
+            hold = Script.HoldChecks;
+            if (hold) _held.Add(source);
+        }
+        if (!hold)
+        {
+            var (status, fault, cancel) = (Script.Status, Script.Fault, Script.Cancel);
+            ThreadPool.QueueUserWorkItem(_ => Finish(source, status, fault, cancel), null);
+        }
+        return new TolvixCheck(this, source.Task);
+    }
+
+    public void CompleteHeldChecks(TolvixDependencyStatus status) => FinishHeld(status, null, false);
+
+    public void FaultHeldChecks(Exception fault) => FinishHeld(default, fault ?? throw new ArgumentNullException(nameof(fault)), false);
+
+    public void CancelHeldChecks() => FinishHeld(default, null, true);
+
+    /// <summary>Waits until every completion handler attached so far has run; false if the time ran out.</summary>
+    public bool WaitForHandlers(TimeSpan timeout)
+    {
+        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (_gate)
+        {
+            while (_handlersPending > 0)
+            {
+                long left = deadline - Environment.TickCount64;
+                if (left <= 0) return false;
+                Monitor.Wait(_gate, TimeSpan.FromMilliseconds(left));
+            }
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Records an exception that escaped the process (the process hooks call this). Repeats of the
+    /// same exception are counted in the first record. Nothing happens while the switch is off.
+    /// </summary>
+    public void ReportFatal(Exception exception, string source)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        if (!_reportFatal) return;
+        var report = CrashReport.From(exception, fatal: true, source, _now());
+        lock (_gate)
+        {
+            var key = (report.Message, report.StackTrace);
+            if (_fatal.TryGetValue(key, out var seen))
+            {
+                var counted = seen.Report with { Count = seen.Count + 1 };
+                _fatal[key] = (seen.Path, seen.Count + 1, counted);
+                Writer.Rewrite(seen.Path, counted);
+                return;
+            }
+            string? path = Writer.Write(report);
+            if (path != null) _fatal[key] = (path, 1, report);
+        }
+    }
+
+    /// <summary>Brings the counts of the non-fatal records on disk up to date (at exit, and after a fatal crash).</summary>
+    public void FlushCounts()
+    {
+        lock (_gate)
+        {
+            for (int i = 0; i < _written.Count; i++)
+            {
+                var (record, path, writtenCount) = _written[i];
+                int count = record.Count;
+                if (count == writtenCount) continue;
+                Writer.Rewrite(path, ReportOf(record, count));
+                _written[i] = (record, path, count);
+            }
+        }
+    }
+
+    private void OnFaultRecorded(FaultRecord record)
+    {
+        if (!_reportFatal) return;
+        lock (_gate)
+        {
+            int count = record.Count;
+            string? path = Writer.Write(ReportOf(record, count));
+            if (path != null) _written.Add((record, path, count));
+        }
+    }
+
+    private CrashReport ReportOf(FaultRecord record, int count) =>
+        new(record.Fatal, _now(), record.Where, record.Message, record.Stack, count);
+
+    private void FinishHeld(TolvixDependencyStatus status, Exception? fault, bool cancel)
+    {
+        TaskCompletionSource<TolvixDependencyStatus>[] held;
+        lock (_gate)
+        {
+            held = _held.ToArray();
+            _held.Clear();
+        }
+        foreach (var source in held) Finish(source, status, fault, cancel);
+    }
+
+    private static void Finish(TaskCompletionSource<TolvixDependencyStatus> source, TolvixDependencyStatus status, Exception? fault, bool cancel)
+    {
+        if (fault != null) source.TrySetException(fault);
+        else if (cancel) source.TrySetCanceled();
+        else source.TrySetResult(status);
+    }
+
+    internal void HandlerScheduled()
+    {
+        lock (_gate) _handlersPending++;
+    }
+
+    internal void RunHandler(TolvixCheck check, Action<TolvixCheck> handler)
+    {
+        try
+        {
+            handler(check);
+        }
+        catch (Exception e)
+        {
+            // A throwing handler would otherwise vanish as an unobserved task failure.
+            _world.Faults.Report(e, "Tolvix dependency handler");
+        }
+        finally
+        {
+            lock (_gate)
+            {
+                _handlersPending--;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+}
+
+/// <summary>
+/// The process-wide hooks for exceptions nothing caught. They are installed once, the first time
+/// a crash-reporting SDK switches fatal reporting on, and report to the SDK that did so last.
+/// </summary>
+internal static class ProcessCrashHooks
+{
+    private static readonly object Gate = new();
+    private static WeakReference<TolvixSdk>? s_target;
+    private static bool s_installed;
+
+    public static void Attach(TolvixSdk sdk)
+    {
+        lock (Gate)
+        {
+            s_target = new WeakReference<TolvixSdk>(sdk);
+            if (s_installed) return;
+            s_installed = true;
+            AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+            TaskScheduler.UnobservedTaskException += OnUnobserved;
+            AppDomain.CurrentDomain.ProcessExit += OnExit;
+        }
+    }
+
+    public static void Detach(TolvixSdk sdk)
+    {
+        lock (Gate)
+            if (s_target != null && s_target.TryGetTarget(out var current) && current == sdk) s_target = null;
+    }
+
+    private static TolvixSdk? Target
+    {
+        get
+        {
+            lock (Gate) return s_target != null && s_target.TryGetTarget(out var sdk) ? sdk : null;
+        }
+    }
+
+    private static void OnUnhandled(object? sender, UnhandledExceptionEventArgs e)
+    {
+        var sdk = Target;
+        if (sdk == null) return;
+        if (e.ExceptionObject is Exception exception) sdk.ReportFatal(exception, "unhandled exception");
+        sdk.FlushCounts();
+    }
+
+    private static void OnUnobserved(object? sender, UnobservedTaskExceptionEventArgs e) =>
+        Target?.ReportFatal(e.Exception, "unobserved task exception");
+
+    private static void OnExit(object? sender, EventArgs e) => Target?.FlushCounts();
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Rendering;
+using Skyclimb.Game.OutsideServices;
+using Skyclimb.Game.Scenes.Templates;
+
+namespace Skyclimb.Game.Scenes;
+
+/// <summary>A fixture scene for the ad service and crash reporting: keys I, R and B ask for ads.</summary>
+public static class AdsTestScene
+{
+    public const string Name = "AdsTest";
+
+    public static void Build(World world)
+    {
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = Camera.MainTag;
+        camera.Transform.Position = new Vector3(0, 2, -6);
+        camera.Add<Camera>().FieldOfView = 60f;
+
+        AdsTemplates.CreateAdService(world);
+
+        world.CreateObject("Tolvix").Add<TolvixInitializer>();
+        world.CreateObject("AdsDev").Add<AdsDevKeys>();
+    }
+}
