@@ -51,8 +51,10 @@ public sealed class PoseShowcase : Component
 
     private void Reset(Animator a)
     {
-        foreach (var p in a.Controller?.Parameters ?? [])
+        var parameters = a.Controller?.Parameters;
+        for (int i = 0; parameters != null && i < parameters.Count; i++)
         {
+            var p = parameters[i];
             switch (p.Kind)
             {
                 case AnimatorParameterKind.Float: a.SetFloat(p.Name, 0f); break;
