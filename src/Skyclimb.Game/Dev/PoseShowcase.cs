@@ -28,7 +28,17 @@ public sealed class PoseShowcase : Component
     {
         _animator = Get<Animator>();
         _rifle = Transform.Find(ModelRig.Rifle)?.Owner;
-        _steps = Get<MonsterPose>() != null ? MonsterSteps() : CharacterSteps();
+        if (_animator?.Controller == GuideAnimator.Controller)
+        {
+            _steps = GuideSteps();
+            // Stands in for the guide's knock-down relay, which the levels bind.
+            var animator = _animator;
+            animator.BindEvent(GuideAnimator.FailEvent, () => animator.SetTrigger(GuideAnimator.KnockDown));
+        }
+        else
+        {
+            _steps = Get<MonsterPose>() != null ? MonsterSteps() : CharacterSteps();
+        }
         Show(0);
     }
 
@@ -97,6 +107,15 @@ public sealed class PoseShowcase : Component
         ("Attack", a => a.SetTrigger(MonsterAnimator.Attack)),
         ("Hurt", a => a.SetTrigger(MonsterAnimator.Hurt)),
         ("Knock-down", a => a.SetTrigger(MonsterAnimator.KnockDown)),
+    ];
+
+    private static (string, Action<Animator>)[] GuideSteps() =>
+    [
+        ("Idle", _ => { }),
+        ("Talking", a => a.SetBool(GuideAnimator.Talking, true)),
+        ("Victory", a => a.SetTrigger(GuideAnimator.Victory)),
+        ("Fail", a => a.SetTrigger(GuideAnimator.Fail)),
+        ("Knocked down", _ => { }),
     ];
 
     private static void Move(Animator a, float amount)

@@ -10,6 +10,7 @@ namespace Skyclimb.Game.Player;
 /// idle, walk, run and sprint cycles from "Horizontal", "Vertical", "isRunning" and "isSprinting",
 /// the air pose from "Jump", the base layer's actions (roll, punches, smash, power-up, knock-down),
 /// and the crouch, flying and rifle layers by their weights; "HookRotation" raises the arms to aim.
+/// The guide character's controller shares the idle and knock-down and adds its cheer, stagger and talk.
 /// A switched-off animator (the laser's freeze) or a paused game holds the pose where it is.
 /// </summary>
 public sealed class CharacterPose : Component
@@ -22,6 +23,7 @@ public sealed class CharacterPose : Component
     private float _sprint;
     private float _air;
     private float _aim;
+    private float _talk;
     private float _gait;
     private double _clock;
 
@@ -81,6 +83,9 @@ public sealed class CharacterPose : Component
 
         float rifle = animator.GetLayerWeight(PlayerAnimator.RifleLayer);
         if (rifle > 0f) pose = BodyPose.LerpUpper(pose, Rifle(animator.GetBool(PlayerAnimator.IsShooting)), rifle);
+
+        _talk = PoseMath.Approach(_talk, animator.GetBool(GuideAnimator.Talking) ? 1f : 0f, 6f, dt);
+        if (_talk > 0.001f && info.Name == GuideAnimator.Idle) pose = BodyPose.LerpUpper(pose, Talk(pose), _talk);
 
         bool aiming = animator.GetBool(PlayerAnimator.HookRotation) && rifle < 0.5f;
         _aim = PoseMath.Approach(_aim, aiming ? 1f : 0f, 10f, dt);
@@ -261,8 +266,40 @@ public sealed class CharacterPose : Component
         PlayerAnimator.SmashGround => Smash(time, loco),
         PlayerAnimator.PowerUp => PowerUp(time, loco),
         PlayerAnimator.KnockDown => KnockDown(time),
+        GuideAnimator.Victory => PowerUp(time, loco),
+        GuideAnimator.Fail => Stagger(time, loco),
         _ => loco,
     };
+
+    // Hands to the head, swaying on the spot: the guide's fail, before it falls.
+    private static BodyPose Stagger(float t, in BodyPose loco)
+    {
+        float w = PoseMath.Ramp(t, 0f, 0.25f);
+        float sway = MathF.Sin(t * 9f);
+        var pose = loco;
+        pose.Spine = new Vector3(-6f, 10f * sway, 8f * sway);
+        pose.Head = new Vector3(10f, -12f * sway, 10f * sway);
+        pose.ShoulderL = new Vector3(110f, 0f, 40f);
+        pose.ShoulderR = new Vector3(110f, 0f, 40f);
+        pose.ElbowL = 130f;
+        pose.ElbowR = 130f;
+        pose.HipL = new Vector3(6f * sway, 0f, 8f);
+        pose.HipR = new Vector3(-6f * sway, 0f, 8f);
+        return BodyPose.Lerp(loco, pose, w);
+    }
+
+    // Open hands moving with the words.
+    private BodyPose Talk(in BodyPose pose)
+    {
+        float beat = MathF.Sin((float)_clock * 5f);
+        var talking = pose;
+        talking.ShoulderR = new Vector3(35f + 10f * beat, 0f, 15f);
+        talking.ElbowR = 70f + 15f * beat;
+        talking.ShoulderL = new Vector3(25f - 8f * beat, 0f, 12f);
+        talking.ElbowL = 55f - 10f * beat;
+        talking.Head = pose.Head + new Vector3(4f * beat, 0f, 0f);
+        return talking;
+    }
 
     private BodyPose Roll(float p)
     {

@@ -7,7 +7,7 @@ using Skyclimb.Game.Scenes.Templates;
 namespace Skyclimb.Game.Scenes;
 
 /// <summary>
-/// A development scene: the six characters and the monsters side by side, facing the camera,
+/// A development scene: the six characters, the monsters and the guide, facing the camera,
 /// each stepping through its poses every two seconds. The horizontal keys slide the camera.
 /// </summary>
 public static class ModelViewerScene
@@ -53,5 +53,7 @@ public static class ModelViewerScene
             var model = world.Instantiate(MonsterModels.Template(kind), position, facing);
             model.Add<PoseShowcase>();
         }
+        // The guide stands a step behind the row, in the middle.
+        world.Instantiate(CharacterModels.Guide, new Vector3(-0.6f, 0, 2.5f), facing).Add<PoseShowcase>();
     }
 }

@@ -20,7 +20,7 @@ public class ModelViewerSceneTests
         Assert.NotNull(camera);
         Assert.NotNull(host.World.FindFirst<DirectionalLight>());
         var showcases = host.World.FindAll<PoseShowcase>();
-        Assert.Equal(9, showcases.Count);
+        Assert.Equal(10, showcases.Count);
 
         int longest = showcases.Max(s => s.StepCount);
         var seen = showcases.ToDictionary(s => s, _ => new HashSet<string>());

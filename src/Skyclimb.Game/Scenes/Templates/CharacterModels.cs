@@ -14,6 +14,8 @@ public enum Headwear
     Ponytail,
     Antenna,
     WizardHat,
+    /// <summary>The guide's travelling hood and long beard.</summary>
+    Hood,
 }
 
 /// <summary>How one playable character looks: its figure, colours and what it wears on its head.</summary>
@@ -86,6 +88,30 @@ public static class CharacterModels
         }, Headwear.WizardHat, new Color(0.95f, 0.95f, 0.95f), new Color(0.98f, 0.8f, 0.2f)),
     ];
 
+    /// <summary>The guide of the sample scene: an old traveller in a hooded coat, not playable.</summary>
+    public static readonly CharacterLook GuideLook = new("Tovan", Standard.Scaled(0.97f, 1.05f) with
+    {
+        Skin = new Color(0.88f, 0.7f, 0.56f),
+        Torso = new Color(0.42f, 0.36f, 0.3f),
+        Sleeves = new Color(0.42f, 0.36f, 0.3f),
+        Legs = new Color(0.3f, 0.26f, 0.22f),
+        Feet = new Color(0.22f, 0.15f, 0.1f),
+        TorsoSize = new Vector3(0.4f, 0.5f, 0.25f),
+    }, Headwear.Hood, new Color(0.9f, 0.9f, 0.88f), new Color(0.55f, 0.2f, 0.15f));
+
+    /// <summary>The guide character, with the guide controller; bind its "tovanFail" event in scene data.</summary>
+    public static readonly ObjectTemplate Guide = new("Guide Tovan", world => BuildGuide(world));
+
+    public static SceneObject BuildGuide(World world, Transform? parent = null)
+    {
+        var root = RigBuilder.Build(world, GuideLook.Name, GuideLook.Figure, parent);
+        AddHeadwear(world, root.Transform.Find(ModelRig.Head)!, GuideLook, GuideLook.Figure);
+        var animator = root.Add<Animator>();
+        animator.Controller = GuideAnimator.Controller;
+        root.Add<CharacterPose>();
+        return root;
+    }
+
     private static readonly ObjectTemplate[] TemplateList = Enumerable.Range(0, Count)
         .Select(i => new ObjectTemplate($"Character {Looks[i].Name}", world => Build(world, i))).ToArray();
 
@@ -155,6 +181,11 @@ public static class CharacterModels
                 RigBuilder.Piece(world, "Hat Cone 3", head, MeshShape.Cylinder, robe, c + new Vector3(0, 1.33f * s, -0.2f * s), new Vector3(0.28f, 0.32f, 0.28f) * s, new Vector3(-20, 0, 0));
                 RigBuilder.Piece(world, "Hat Star", head, MeshShape.Sphere, accent, c + new Vector3(0, 1.5f * s, -0.3f * s), new Vector3(0.16f) * s, emission: 0.6f);
                 RigBuilder.Piece(world, "Beard", head, MeshShape.Capsule, hair, c + new Vector3(0, -0.45f * s, 0.32f * s), new Vector3(0.65f, 0.95f, 0.4f) * s, new Vector3(15, 0, 0));
+                break;
+            case Headwear.Hood:
+                RigBuilder.Piece(world, "Hood", head, MeshShape.Sphere, accent, c + new Vector3(0, 0.08f * s, -0.12f * s), new Vector3(1.25f, 1.2f, 1.2f) * s);
+                RigBuilder.Piece(world, "Beard", head, MeshShape.Capsule, hair, c + new Vector3(0, -0.55f * s, 0.3f * s), new Vector3(0.6f, 1.2f, 0.4f) * s, new Vector3(20, 0, 0));
+                RigBuilder.Piece(world, "Brows", head, MeshShape.Box, hair, c + new Vector3(0, 0.2f * s, 0.45f * s), new Vector3(0.6f, 0.08f, 0.08f) * s);
                 break;
         }
     }
