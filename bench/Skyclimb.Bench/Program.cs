@@ -1,6 +1,6 @@
 using Skyclimb.Bench;
 
-// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts").
+// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "sounds", "models").
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
 bool Run(string name) => wanted.Count == 0 || wanted.Contains(name);
 
@@ -8,3 +8,5 @@ Console.WriteLine("Skyclimb benchmarks");
 if (Run("core")) CoreFrameBench.Run();
 if (Run("texts")) LocaleTweenBench.Run();
 if (Run("physics")) PhysicsBench.Run();
+if (Run("sounds")) SoundBankBench.Run();
+if (Run("models")) ModelPoseBench.Run();

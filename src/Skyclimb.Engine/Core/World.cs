@@ -120,14 +120,14 @@ public sealed class World
     public SceneObject CreateObject(string name, SceneObject parent) => CreateObject(name, parent.Transform);
 
     /// <summary>Makes a fresh copy of a template; its wake-ups run before this returns (outside scene building).</summary>
-    public SceneObject Instantiate(ObjectTemplate template) => Instantiate(template, null, null, null);
+    public SceneObject Instantiate(ObjectTemplate template) => InstantiateAt(template, null, null, null);
 
     public SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Instantiate(template, position, rotation, parent);
+        InstantiateAt(template, position, rotation, parent);
 
-    public SceneObject Instantiate(ObjectTemplate template, Transform parent) => Instantiate(template, null, null, parent);
+    public SceneObject Instantiate(ObjectTemplate template, Transform parent) => InstantiateAt(template, null, null, parent);
 
-    private SceneObject Instantiate(ObjectTemplate template, Vector3? position, Quaternion? rotation, Transform? parent)
+    private SceneObject InstantiateAt(ObjectTemplate template, Vector3? position, Quaternion? rotation, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(template);
         BeginBuild();

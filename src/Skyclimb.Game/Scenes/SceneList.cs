@@ -9,5 +9,6 @@ public static class SceneList
     {
         scenes.Add(SkyclimbGame.MainMenuScene, MainMenuScene.Build);
         scenes.Add(AdsTestScene.Name, AdsTestScene.Build);
+        scenes.Add(ModelViewerScene.Name, ModelViewerScene.Build);
     }
 }

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Rendering;
+
+namespace Skyclimb.Game.Scenes.Templates;
+
+/// <summary>
+/// The joints of a model built of primitives. Each joint is an object whose origin is the pivot
+/// (hip, knee, shoulder...) and whose mesh hangs off it, so turning the joint swings the limb
+/// while it stays attached. Pose components find the joints by these names.
+/// </summary>
+public static class ModelRig
+{
+    /// <summary>Pivot at the feet: the whole figure turns about it when it falls over.</summary>
+    public const string Body = "Body";
+    public const string Hips = "Hips";
+    public const string Spine = "Spine";
+    public const string Neck = "Neck";
+    public const string Head = "Head";
+    public const string ShoulderL = "Shoulder.L";
+    public const string ShoulderR = "Shoulder.R";
+    public const string ElbowL = "Elbow.L";
+    public const string ElbowR = "Elbow.R";
+    public const string HandL = "Hand.L";
+    public const string HandR = "Hand.R";
+    public const string HipL = "Hip.L";
+    public const string HipR = "Hip.R";
+    public const string KneeL = "Knee.L";
+    public const string KneeR = "Knee.R";
+    public const string FootL = "Foot.L";
+    public const string FootR = "Foot.R";
+
+    /// <summary>A flyer's wings and tail.</summary>
+    public const string WingL = "Wing.L";
+    public const string WingR = "Wing.R";
+    public const string Tail = "Tail";
+
+    /// <summary>The rifle the player shows while armed; built hidden in the right hand.</summary>
+    public const string Rifle = "Rifle";
+
+    public static readonly string[] Limbs =
+        [Body, Hips, Spine, Neck, Head, ShoulderL, ShoulderR, ElbowL, ElbowR, HipL, HipR, KneeL, KneeR, FootL, FootR];
+}
+
+/// <summary>The proportions and colours of a two-legged figure (lengths in units, the feet at y = 0).</summary>
+public sealed record RigSpec
+{
+    public float HipHeight { get; init; } = 0.9f;
+    public float Thigh { get; init; } = 0.43f;
+    public float Shin { get; init; } = 0.42f;
+    public float LegSpread { get; init; } = 0.1f;
+    public float ThighWidth { get; init; } = 0.15f;
+    public float ShinWidth { get; init; } = 0.13f;
+    public Vector3 FootSize { get; init; } = new(0.12f, 0.08f, 0.24f);
+
+    public Vector3 PelvisSize { get; init; } = new(0.34f, 0.16f, 0.21f);
+    public float SpineRise { get; init; } = 0.08f;
+    public Vector3 TorsoSize { get; init; } = new(0.38f, 0.46f, 0.22f);
+    public float NeckRise { get; init; } = 0.5f;
+    public float HeadSize { get; init; } = 0.24f;
+    /// <summary>From the neck joint to the head's centre.</summary>
+    public Vector3 HeadOffset { get; init; } = new(0f, 0.16f, 0f);
+    public bool BoxHead { get; init; }
+
+    public float ShoulderX { get; init; } = 0.245f;
+    public float ShoulderRise { get; init; } = 0.43f;
+    public float UpperArm { get; init; } = 0.3f;
+    public float Forearm { get; init; } = 0.29f;
+    public float ArmWidth { get; init; } = 0.11f;
+    public float HandSize { get; init; } = 0.1f;
+
+    public Color Skin { get; init; } = new(0.95f, 0.78f, 0.64f);
+    public Color Torso { get; init; } = new(0.85f, 0.25f, 0.2f);
+    public Color Sleeves { get; init; } = new(0.85f, 0.25f, 0.2f);
+    public Color Legs { get; init; } = new(0.25f, 0.35f, 0.65f);
+    public Color Feet { get; init; } = new(0.95f, 0.95f, 0.95f);
+    public Color Eyes { get; init; } = new(0.1f, 0.1f, 0.12f);
+    public float EyeGlow { get; init; }
+
+    /// <summary>Top of the head above the feet, hats not counted.</summary>
+    public float HeadTop => HipHeight + 0.05f + SpineRise + NeckRise + HeadOffset.Y + HeadSize / 2f;
+
+    /// <summary>The same figure scaled: heights by <paramref name="height"/>, girths by <paramref name="girth"/> as well.</summary>
+    public RigSpec Scaled(float height, float girth) => this with
+    {
+        HipHeight = HipHeight * height,
+        Thigh = Thigh * height,
+        Shin = Shin * height,
+        LegSpread = LegSpread * girth,
+        ThighWidth = ThighWidth * girth,
+        ShinWidth = ShinWidth * girth,
+        FootSize = new Vector3(FootSize.X * girth, FootSize.Y * height, FootSize.Z * height),
+        PelvisSize = new Vector3(PelvisSize.X * girth, PelvisSize.Y * height, PelvisSize.Z * girth),
+        SpineRise = SpineRise * height,
+        TorsoSize = new Vector3(TorsoSize.X * girth, TorsoSize.Y * height, TorsoSize.Z * girth),
+        NeckRise = NeckRise * height,
+        HeadSize = HeadSize * height,
+        HeadOffset = HeadOffset * height,
+        ShoulderX = ShoulderX * girth,
+        ShoulderRise = ShoulderRise * height,
+        UpperArm = UpperArm * height,
+        Forearm = Forearm * height,
+        ArmWidth = ArmWidth * girth,
+        HandSize = HandSize * height,
+    };
+}
+
+/// <summary>Builds the jointed figure of a <see cref="RigSpec"/>.</summary>
+public static class RigBuilder
+{
+    /// <summary>
+    /// Creates the figure under a new root object named <paramref name="name"/> (origin at the feet, facing +z)
+    /// and returns the root. Hats, horns and other pieces are added by the caller on the returned joints.
+    /// </summary>
+    public static SceneObject Build(World world, string name, RigSpec spec, Transform? parent = null)
+    {
+        var root = world.CreateObject(name, parent);
+        var body = Joint(world, ModelRig.Body, root.Transform, Vector3.Zero);
+
+        // The hips joint sits a little above the hip sockets so the pelvis block covers them.
+        var hips = Joint(world, ModelRig.Hips, body.Transform, new Vector3(0, spec.HipHeight + 0.05f, 0));
+        Mesh(hips, MeshShape.Box, spec.Legs, new Vector3(0, 0.02f, 0), spec.PelvisSize);
+
+        var spine = Joint(world, ModelRig.Spine, hips.Transform, new Vector3(0, spec.SpineRise, 0));
+        Mesh(spine, MeshShape.Box, spec.Torso, new Vector3(0, spec.TorsoSize.Y / 2f + 0.01f, 0), spec.TorsoSize);
+
+        var neck = Joint(world, ModelRig.Neck, spine.Transform, new Vector3(0, spec.NeckRise, 0));
+        Mesh(neck, MeshShape.Cylinder, spec.Skin, new Vector3(0, 0.02f, 0), new Vector3(0.09f, 0.08f, 0.09f) * (spec.HeadSize / 0.24f));
+
+        var head = Joint(world, ModelRig.Head, neck.Transform, Vector3.Zero);
+        float hs = spec.HeadSize;
+        Mesh(head, spec.BoxHead ? MeshShape.Box : MeshShape.Sphere, spec.Skin, spec.HeadOffset, new Vector3(hs, hs, hs * (spec.BoxHead ? 0.95f : 1.02f)));
+        float eyeZ = spec.HeadOffset.Z + hs * (spec.BoxHead ? 0.49f : 0.44f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var eye = Piece(world, side < 0 ? "Eye.L" : "Eye.R", head.Transform, MeshShape.Sphere, spec.Eyes,
+                spec.HeadOffset + new Vector3(side * hs * 0.21f, hs * 0.08f, eyeZ - spec.HeadOffset.Z), new Vector3(hs * 0.18f));
+            eye.Get<MeshRenderer>()!.Emission = spec.EyeGlow;
+        }
+
+        for (int side = -1; side <= 1; side += 2)
+        {
+            bool left = side < 0;
+            var shoulder = Joint(world, left ? ModelRig.ShoulderL : ModelRig.ShoulderR, spine.Transform, new Vector3(side * spec.ShoulderX, spec.ShoulderRise, 0));
+            Mesh(shoulder, MeshShape.Capsule, spec.Sleeves, new Vector3(0, -spec.UpperArm / 2f, 0), new Vector3(spec.ArmWidth, spec.UpperArm + spec.ArmWidth, spec.ArmWidth));
+            var elbow = Joint(world, left ? ModelRig.ElbowL : ModelRig.ElbowR, shoulder.Transform, new Vector3(0, -spec.UpperArm, 0));
+            float fw = spec.ArmWidth * 0.88f;
+            Mesh(elbow, MeshShape.Capsule, spec.Skin, new Vector3(0, -spec.Forearm / 2f, 0), new Vector3(fw, spec.Forearm + fw * 0.5f, fw));
+            Piece(world, left ? ModelRig.HandL : ModelRig.HandR, elbow.Transform, MeshShape.Sphere, spec.Skin,
+                new Vector3(0, -spec.Forearm, 0), new Vector3(spec.HandSize));
+
+            var hip = Joint(world, left ? ModelRig.HipL : ModelRig.HipR, hips.Transform, new Vector3(side * spec.LegSpread, -0.05f, 0));
+            Mesh(hip, MeshShape.Capsule, spec.Legs, new Vector3(0, -spec.Thigh / 2f, 0), new Vector3(spec.ThighWidth, spec.Thigh + spec.ThighWidth * 0.5f, spec.ThighWidth));
+            var knee = Joint(world, left ? ModelRig.KneeL : ModelRig.KneeR, hip.Transform, new Vector3(0, -spec.Thigh, 0));
+            Mesh(knee, MeshShape.Capsule, spec.Legs, new Vector3(0, -spec.Shin / 2f, 0), new Vector3(spec.ShinWidth, spec.Shin + spec.ShinWidth * 0.5f, spec.ShinWidth));
+            // The foot joint is the ankle; the shoe's sole lies on y = 0 when standing.
+            float ankle = spec.HipHeight - spec.Thigh - spec.Shin;
+            var foot = Joint(world, left ? ModelRig.FootL : ModelRig.FootR, knee.Transform, new Vector3(0, -spec.Shin, 0));
+            Mesh(foot, MeshShape.Box, spec.Feet, new Vector3(0, spec.FootSize.Y / 2f - ankle, spec.FootSize.Z * 0.22f), spec.FootSize);
+        }
+        return root;
+    }
+
+    public static SceneObject Joint(World world, string name, Transform parent, Vector3 localPosition)
+    {
+        var joint = world.CreateObject(name, parent);
+        joint.Transform.LocalPosition = localPosition;
+        return joint;
+    }
+
+    public static MeshRenderer Mesh(SceneObject obj, MeshShape shape, Color color, Vector3 offset, Vector3 size)
+    {
+        var mesh = obj.Add<MeshRenderer>();
+        mesh.Shape = shape;
+        mesh.Color = color;
+        mesh.Offset = offset;
+        mesh.Size = size;
+        return mesh;
+    }
+
+    /// <summary>A rigid piece (a hand, a hat's crown, a horn) as its own object, its mesh centred on it.</summary>
+    public static SceneObject Piece(World world, string name, Transform parent, MeshShape shape, Color color,
+        Vector3 localPosition, Vector3 size, Vector3 localEuler = default, float emission = 0f)
+    {
+        var piece = world.CreateObject(name, parent);
+        piece.Transform.LocalPosition = localPosition;
+        if (localEuler != default) piece.Transform.LocalEulerAngles = localEuler;
+        var mesh = Mesh(piece, shape, color, Vector3.Zero, size);
+        mesh.Emission = emission;
+        return piece;
+    }
+}
