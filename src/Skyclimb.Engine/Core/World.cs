@@ -58,7 +58,7 @@ public sealed class World
         Clock = new GameClock();
         Faults = new Faults(Log, () => Clock.TimePrecise);
         Scheduler = new Scheduler(this);
-        Input = new InputState();
+        Input = new InputState { FaultSink = Faults };
         Random = new RandomSource(randomSeed);
         Scenes = new SceneRegistry();
         Render = new RenderSettings();
@@ -72,6 +72,10 @@ public sealed class World
     public RandomSource Random { get; }
     public SceneRegistry Scenes { get; }
     public RenderSettings Render { get; }
+
+    /// <summary>The size of the surface the game is drawn on; the window keeps it current.</summary>
+    public ScreenInfo Screen { get; } = new();
+
     public MainThreadQueue Posted { get; } = new();
 
     /// <summary>The persistent key-value store: in memory until flushed.</summary>

@@ -31,7 +31,7 @@ public readonly record struct Pointer(int Id, Vector2 Position, Vector2 Delta, P
 /// and buttons, and the pointers. Devices (the window or a test) feed raw state between frames;
 /// the frame's input step turns it into this snapshot.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private const int KeyCount = (int)Key.F12 + 1;
 
