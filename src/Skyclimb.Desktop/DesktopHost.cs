@@ -1,0 +1,241 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyclimb.Desktop.Audio;
+using Skyclimb.Desktop.Input;
+using Skyclimb.Desktop.Rendering;
+using Skyclimb.Desktop.Text;
+using Skyclimb.Engine.Audio;
+using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Hosting;
+
+namespace Skyclimb.Desktop;
+
+/// <summary>How the window opens.</summary>
+public sealed record DesktopOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Skyclimb";
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>A window that never shows (tests and measurements under a virtual display).</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Where the fonts are; beside the program by default.</summary>
+    public string? FontDirectory { get; init; }
+
+    /// <summary>Opens the sound device (off for tests: there is nothing to hear).</summary>
+    public bool Audio { get; init; } = true;
+}
+
+/// <summary>
+/// The game in a desktop window. Each frame it feeds the keyboard and mouse into the world's
+/// input, runs the world's frame with the real time step, plays sound and draws: the main
+/// camera's view of the scene, then the interface. The window opens at the world's target frame
+/// rate; F2 switches between desktop and touch control.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly RaylibInputDevice _device = new();
+    private readonly SceneRenderer _scene = new();
+    private readonly OverlayRenderer _overlay;
+    private RaylibAudioOutput? _audio;
+    private int _appliedFrameRate = int.MinValue;
+
+    public DesktopHost(World world, DesktopOptions? options = null)
+    {
+        World = world ?? throw new ArgumentNullException(nameof(world));
+        Options = options ?? new DesktopOptions();
+        Fonts = new FontAtlas(Options.FontDirectory);
+        _overlay = new OverlayRenderer(Fonts);
+        World.SceneLoaded += OnSceneLoaded;
+    }
+
+    public World World { get; }
+    public DesktopOptions Options { get; }
+
+    /// <summary>The glyphs text is drawn with; hand it the game's texts before <see cref="Open"/>.</summary>
+    public FontAtlas Fonts { get; }
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>
+    /// Raised once as the window closes, before anything is torn down: the place to flush the
+    /// persistent store. Each handler runs on its own; a failing one is reported and the rest still run.
+    /// </summary>
+    public event Action? Closing;
+
+    /// <summary>How often the static geometry was merged (diagnostics).</summary>
+    public int StaticMergeCount => _scene.Statics.BuildCount;
+
+    /// <summary>Opens the window. Throws when there is no display to open it on (instead of crashing).</summary>
+    public void Open()
+    {
+        if (IsOpen) return;
+        if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.AlwaysRunWindow;
+        if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created.");
+        IsOpen = true;
+        Raylib.SetWindowMinSize(320, 180);
+        // Escape belongs to the game (pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        ApplyFrameRate();
+
+        _scene.Load();
+        if (!_scene.ShadersReady) World.Log.Error("Window: the lighting shaders did not compile; the scene draws with Raylib's default shader");
+        _scene.Statics.MarkDirty();
+        Fonts.Build(World.Log);
+
+        _audio = Options.Audio ? RaylibAudioOutput.Open(World.Log) : new RaylibAudioOutput(deviceReady: false, World.Log);
+        World.Services.Set<IAudioOutput>(_audio);
+        UpdateScreenSize();
+    }
+
+    /// <summary>Loads a scene at once, as a frame's end would (the first scene of the program).</summary>
+    public void LoadScene(string name)
+    {
+        if (!World.Scenes.Contains(name)) throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+        World.SwitchScene(name);
+    }
+
+    /// <summary>Runs frames until the window is asked to close, then closes it.</summary>
+    public void Run()
+    {
+        if (!IsOpen) Open();
+        while (!Raylib.WindowShouldClose()) RunFrame(Raylib.GetFrameTime());
+        Close();
+    }
+
+    /// <summary>One frame with the given unscaled step: input, the world's frame, sound, drawing.</summary>
+    public void RunFrame(double step)
+    {
+        RequireOpen();
+        ApplyFrameRate();
+        UpdateScreenSize();
+        DesktopInput.Feed(_device, World.Input);
+        FrameLoop.Run(World, double.IsFinite(step) ? Math.Max(0, step) : 0);
+        try
+        {
+            _audio?.Update();
+        }
+        catch (Exception e)
+        {
+            World.Faults.Report(e, "sound");
+        }
+        Raylib.BeginDrawing();
+        DrawFrame();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Draws the world as it stands (without running a frame) and reads the picture back before
+    /// it is shown: width, height and RGBA rows from the top.
+    /// </summary>
+    public FrameImage CaptureFrame()
+    {
+        RequireOpen();
+        UpdateScreenSize();
+        Raylib.BeginDrawing();
+        DrawFrame();
+        Rlgl.DrawRenderBatchActive();
+        var image = FrameImage.FromScreen();
+        Raylib.EndDrawing();
+        return image;
+    }
+
+    /// <summary>
+    /// Where a point of the world shows on the screen through the main camera of the last frame
+    /// drawn, in pixels y-up from the bottom-left; null when it is behind the camera or nothing was drawn.
+    /// </summary>
+    public Vector2? WorldToScreen(Vector3 point)
+    {
+        if (!IsOpen || _scene.LastCamera is not Camera3D camera) return null;
+        Vector3 p = GameSpace.ToRaylib(point);
+        if (Vector3.Dot(p - camera.Position, camera.Target - camera.Position) <= 0) return null;
+        int width = World.Screen.Width, height = World.Screen.Height;
+        Vector2 pixel = Raylib.GetWorldToScreenEx(p, camera, width, height);
+        return DesktopInput.ToScreen(pixel, height);
+    }
+
+    /// <summary>Raises <see cref="Closing"/>, frees what the window holds and closes it. Safe to call twice.</summary>
+    public void Close()
+    {
+        if (!IsOpen) return;
+        RaiseClosing();
+        World.Services.Set<IAudioOutput>(new SilentAudioOutput());
+        _audio?.Dispose();
+        _audio = null;
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        _scene.Dispose();
+        Fonts.Dispose();
+        Raylib.CloseWindow();
+        IsOpen = false;
+        _appliedFrameRate = int.MinValue;
+    }
+
+    public void Dispose()
+    {
+        Close();
+        World.SceneLoaded -= OnSceneLoaded;
+    }
+
+    private void RaiseClosing()
+    {
+        var handlers = Closing;
+        if (handlers == null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception e)
+            {
+                World.Faults.Report(e, "window closing");
+            }
+        }
+    }
+
+    private void DrawFrame()
+    {
+        try
+        {
+            _scene.Draw(World);
+        }
+        catch (Exception e)
+        {
+            World.Faults.Report(e, "drawing the scene");
+        }
+        try
+        {
+            _overlay.Draw(World, World.Log);
+        }
+        catch (Exception e)
+        {
+            World.Faults.Report(e, "drawing the interface");
+        }
+    }
+
+    private void OnSceneLoaded(string name) => _scene.Statics.MarkDirty();
+
+    private void UpdateScreenSize() => World.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private void ApplyFrameRate()
+    {
+        int rate = World.Clock.TargetFrameRate;
+        if (rate == _appliedFrameRate) return;
+        _appliedFrameRate = rate;
+        Raylib.SetTargetFPS(rate > 0 ? rate : 0);
+    }
+
+    private void RequireOpen()
+    {
+        if (!IsOpen) throw new InvalidOperationException("The window is not open.");
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyclimb.Engine.Input;
+
+namespace Skyclimb.Desktop.Input;
+
+/// <summary>The keyboard and mouse as Raylib polled them at the end of the last frame.</summary>
+internal sealed class RaylibInputDevice : IInputDevice
+{
+    // Each of our keys and the Raylib keys that hold it (the keypad Enter counts as Enter).
+    private static readonly KeyboardKey[][] Map = BuildMap();
+
+    public bool IsKeyHeld(Key key)
+    {
+        foreach (var k in Keys(key))
+            if (Raylib.IsKeyDown(k)) return true;
+        return false;
+    }
+
+    public bool WasKeyPressed(Key key)
+    {
+        foreach (var k in Keys(key))
+            if (Raylib.IsKeyPressed(k)) return true;
+        return false;
+    }
+
+    public Vector2 MousePosition => Raylib.GetMousePosition();
+    public Vector2 MouseDelta => Raylib.GetMouseDelta();
+    public bool LeftButtonHeld => Raylib.IsMouseButtonDown(MouseButton.Left);
+    public bool RightButtonHeld => Raylib.IsMouseButtonDown(MouseButton.Right);
+    public int ScreenHeight => Raylib.GetScreenHeight();
+
+    public int NextTypedCodepoint() => Raylib.GetCharPressed();
+
+    private static KeyboardKey[] Keys(Key key) => (int)key < Map.Length ? Map[(int)key] : [];
+
+    /// <summary>The Raylib keys of one of ours; empty for none.</summary>
+    internal static IReadOnlyList<KeyboardKey> RaylibKeysOf(Key key) => Keys(key);
+
+    private static KeyboardKey[][] BuildMap()
+    {
+        var map = new KeyboardKey[(int)Key.F12 + 1][];
+        for (int i = 0; i < map.Length; i++) map[i] = [];
+        for (var k = Key.A; k <= Key.Z; k++) map[(int)k] = [KeyboardKey.A + (k - Key.A)];
+        for (var k = Key.Digit0; k <= Key.Digit9; k++) map[(int)k] = [KeyboardKey.Zero + (k - Key.Digit0)];
+        for (var k = Key.F1; k <= Key.F12; k++) map[(int)k] = [KeyboardKey.F1 + (k - Key.F1)];
+        map[(int)Key.Space] = [KeyboardKey.Space];
+        map[(int)Key.Enter] = [KeyboardKey.Enter, KeyboardKey.KpEnter];
+        map[(int)Key.Escape] = [KeyboardKey.Escape];
+        map[(int)Key.Backspace] = [KeyboardKey.Backspace];
+        map[(int)Key.Tab] = [KeyboardKey.Tab];
+        map[(int)Key.Delete] = [KeyboardKey.Delete];
+        map[(int)Key.LeftShift] = [KeyboardKey.LeftShift];
+        map[(int)Key.RightShift] = [KeyboardKey.RightShift];
+        map[(int)Key.LeftControl] = [KeyboardKey.LeftControl];
+        map[(int)Key.RightControl] = [KeyboardKey.RightControl];
+        map[(int)Key.LeftAlt] = [KeyboardKey.LeftAlt];
+        map[(int)Key.RightAlt] = [KeyboardKey.RightAlt];
+        map[(int)Key.Left] = [KeyboardKey.Left];
+        map[(int)Key.Right] = [KeyboardKey.Right];
+        map[(int)Key.Up] = [KeyboardKey.Up];
+        map[(int)Key.Down] = [KeyboardKey.Down];
+        map[(int)Key.Home] = [KeyboardKey.Home];
+        map[(int)Key.End] = [KeyboardKey.End];
+        return map;
+    }
+}

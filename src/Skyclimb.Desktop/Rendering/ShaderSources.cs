@@ -1,0 +1,120 @@
+namespace Skyclimb.Desktop.Rendering;
+
+/// <summary>
+/// Our GLSL 330 shaders. The lit shader draws every mesh as instances: a per-instance model
+/// matrix (Raylib space), colour and emission, lit by one directional light plus ambient, then
+/// blended toward the fog colour by exponential-squared distance fog.
+/// </summary>
+public static class ShaderSources
+{
+    // Attribute locations of the lit shader; the mesh and instance buffers are bound to these.
+    internal const int PositionLocation = 0;
+    internal const int NormalLocation = 1;
+    internal const int ColorLocation = 2;
+    internal const int ModelLocation = 3; // a mat4 takes 3, 4, 5 and 6
+    internal const int InstanceColorLocation = 7;
+    internal const int InstanceParamsLocation = 8;
+
+    public const string LitVertex = """
+        #version 330
+        layout(location = 0) in vec3 inPosition;
+        layout(location = 1) in vec3 inNormal;
+        layout(location = 2) in vec4 inColor;
+        layout(location = 3) in mat4 inModel;
+        layout(location = 7) in vec4 inInstanceColor;
+        layout(location = 8) in vec4 inInstanceParams;
+
+        uniform mat4 viewProjection;
+
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out float fragEmission;
+
+        void main()
+        {
+            vec4 world = inModel * vec4(inPosition, 1.0);
+            fragPosition = world.xyz;
+            // The inverse transpose keeps normals upright under non-uniform scale.
+            fragNormal = transpose(inverse(mat3(inModel))) * inNormal;
+            fragColor = inColor * inInstanceColor;
+            fragEmission = inInstanceParams.x;
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    /// <summary>The lighting and fog stage, shared by every way of feeding it vertices.</summary>
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in float fragEmission;
+
+        uniform vec3 lightDirection; // the way the light travels, unit length
+        uniform vec3 lightColor;     // colour times intensity
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform float fogDensity;    // 0 turns fog off
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 toLight = -lightDirection;
+            float diffuse = max(dot(n, toLight), 0.0);
+            vec3 toViewer = normalize(viewPosition - fragPosition);
+            vec3 halfway = normalize(toLight + toViewer);
+            float specular = diffuse > 0.0 ? pow(max(dot(n, halfway), 0.0), 32.0) * 0.12 : 0.0;
+
+            vec3 albedo = fragColor.rgb;
+            vec3 lit = albedo * (ambientColor + lightColor * diffuse) + lightColor * specular;
+            // Emission 1 shows the pure colour whatever the light; beyond 1 it glows brighter.
+            float glow = clamp(fragEmission, 0.0, 1.0);
+            vec3 color = mix(lit, albedo * max(fragEmission, 1.0), glow);
+
+            float fogAmount = fogDensity * length(viewPosition - fragPosition);
+            float fog = 1.0 - exp(-fogAmount * fogAmount);
+            color = mix(color, fogColor, clamp(fog, 0.0, 1.0));
+            finalColor = vec4(min(color, vec3(1.0)), fragColor.a);
+        }
+        """;
+
+    /// <summary>Drawn over the whole screen behind the scene: a gradient by the view ray's height.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        uniform vec2 screenSize;
+        uniform vec3 cameraForward;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+        uniform vec2 tanHalfView; // tan of half the horizontal and vertical field of view
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
+            vec3 ray = normalize(cameraForward + cameraRight * (ndc.x * tanHalfView.x) + cameraUp * (ndc.y * tanHalfView.y));
+            float h = ray.y;
+            vec3 color = h >= 0.0
+                ? mix(skyHorizon, skyTop, sqrt(h))
+                : mix(skyHorizon, skyBottom, sqrt(-h));
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}
