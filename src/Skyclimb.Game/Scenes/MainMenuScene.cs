@@ -1,10 +1,11 @@
 using System.Numerics;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Rendering;
+using Skyclimb.Engine.UI;
 
 namespace Skyclimb.Game.Scenes;
 
-/// <summary>The menu scene: for now the game's name over a small lit backdrop.</summary>
+/// <summary>The menu scene: for now the game's name over a small lit backdrop, and the scenes a digit key opens.</summary>
 public static class MainMenuScene
 {
     public static void Build(World world)
@@ -37,5 +38,28 @@ public static class MainMenuScene
             mesh.Color = Color.Lerp(new Color(0.95f, 0.75f, 0.35f), new Color(0.4f, 0.6f, 0.95f), i / 4f);
             mesh.IsStatic = true;
         }
+
+        var overlay = world.CreateObject("Menu Canvas");
+        overlay.Add<Canvas>();
+
+        var title = world.CreateObject("Title", overlay);
+        var titleText = title.Add<TextLabel>();
+        titleText.Text = "Skyclimb";
+        titleText.FontSize = 120f;
+        titleText.Color = new Color(1f, 1f, 1f);
+        titleText.Anchor = new Vector2(0.5f, 1f);
+        titleText.AnchoredPosition = new Vector2(0, -60);
+        titleText.VerticalAlignment = VerticalAlignment.Top;
+
+        var sceneList = world.CreateObject("Scene List", overlay);
+        var listText = sceneList.Add<TextLabel>();
+        listText.Text = DevSceneSwitcher.Listing(world.Scenes.Names);
+        listText.FontSize = 28f;
+        listText.Color = new Color(0.1f, 0.12f, 0.2f);
+        listText.Anchor = new Vector2(0f, 1f);
+        listText.AnchoredPosition = new Vector2(40, -230);
+        listText.Alignment = HorizontalAlignment.Left;
+        listText.VerticalAlignment = VerticalAlignment.Top;
+        sceneList.Add<DevSceneSwitcher>();
     }
 }

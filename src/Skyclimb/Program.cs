@@ -1,0 +1,42 @@
+using Skyclimb.Desktop;
+using Skyclimb.Engine.Core;
+using Skyclimb.Game;
+
+// Skyclimb [scene]: opens the game's window on the menu, or on the named scene (for development).
+
+if (!DisplayCheck.IsAvailable(out string reason))
+{
+    Console.Error.WriteLine($"Skyclimb cannot open its window: {reason}.");
+    return 2;
+}
+
+var game = new SkyclimbGame();
+game.ResetProcessState();
+var world = new World();
+world.Log.Written += entry =>
+{
+    if (entry.Level != LogLevel.Info) Console.Error.WriteLine(entry.ToString());
+};
+game.RegisterScenes(world.Scenes);
+game.Configure(world);
+
+string scene = game.FirstScene;
+if (args.Length > 0)
+{
+    if (world.Scenes.Contains(args[0]))
+    {
+        scene = args[0];
+    }
+    else
+    {
+        Console.Error.WriteLine($"There is no scene named '{args[0]}'. The scenes are: {string.Join(", ", world.Scenes.Names)}.");
+        Console.Error.WriteLine($"Opening {game.FirstScene}.");
+    }
+}
+
+using var host = new DesktopHost(world);
+host.Fonts.Require(world.Scenes.Names);
+host.Open();
+host.LoadScene(scene);
+host.Run();
+return 0;
