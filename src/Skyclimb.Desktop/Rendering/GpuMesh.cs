@@ -4,15 +4,32 @@ using Raylib_cs;
 
 namespace Skyclimb.Desktop.Rendering;
 
-/// <summary>What each drawn copy of a mesh carries: its model matrix in Raylib space, colour and emission.</summary>
+/// <summary>What each drawn copy of a mesh carries: its model and normal matrices in Raylib space, colour and emission.</summary>
 [StructLayout(LayoutKind.Sequential, Pack = 4)]
 internal struct MeshInstance
 {
     public Matrix4x4 Model; // System.Numerics layout: its rows are the shader's matrix columns
     public Vector4 Color;
     public Vector4 Params;  // x: emission
+    public Vector3 Normal0, Normal1, Normal2; // the normal matrix, by columns
 
-    public const int Stride = 96;
+    public const int Stride = 132;
+
+    public static MeshInstance Create(in Matrix4x4 model, Vector4 color, float emission)
+    {
+        // The inverse transpose keeps normals at right angles to surfaces under non-uniform
+        // scale; in row-vector form its shader columns are the inverse's columns.
+        Matrix4x4 inverse = Matrix4x4.Invert(model, out var inv) ? inv : Matrix4x4.Identity;
+        return new MeshInstance
+        {
+            Model = model,
+            Color = color,
+            Params = new Vector4(emission, 0, 0, 0),
+            Normal0 = new Vector3(inverse.M11, inverse.M21, inverse.M31),
+            Normal1 = new Vector3(inverse.M12, inverse.M22, inverse.M32),
+            Normal2 = new Vector3(inverse.M13, inverse.M23, inverse.M33),
+        };
+    }
 }
 
 /// <summary>A mesh uploaded once: interleaved vertices and 16-bit indices in Raylib space.</summary>
@@ -68,7 +85,8 @@ internal sealed unsafe class InstanceBatch : IDisposable
     private uint _vertexArray;
     private uint _instanceBuffer;
     private int _gpuCapacity;
-    private bool _uploaded;
+    private MeshInstance[] _uploaded = [];
+    private int _uploadedCount;
 
     public InstanceBatch(GpuMesh mesh, bool ownsMesh, int initialCapacity = 16)
     {
@@ -93,35 +111,46 @@ internal sealed unsafe class InstanceBatch : IDisposable
     public GpuMesh Mesh => _mesh;
     public int Count { get; private set; }
 
-    public void Clear()
-    {
-        Count = 0;
-        _uploaded = false;
-    }
+    public void Clear() => Count = 0;
 
     public void Add(in MeshInstance instance)
     {
         if (Count == _instances.Length) Array.Resize(ref _instances, _instances.Length * 2);
         _instances[Count++] = instance;
-        _uploaded = false;
     }
 
-    /// <summary>Draws every copy added since the last clear; the lit shader must be in use.</summary>
+    /// <summary>
+    /// Sends this frame's copies to the GPU, unless they are exactly what it already holds (idle
+    /// objects cost nothing). Call for every batch before the frame's first draw: rewriting a
+    /// buffer between draws makes a software GPU finish the work queued so far first.
+    /// </summary>
+    public void Upload()
+    {
+        var current = _instances.AsSpan(0, Count);
+        if (Count == _uploadedCount && MemoryMarshal.AsBytes(current).SequenceEqual(MemoryMarshal.AsBytes(_uploaded.AsSpan(0, Count)))) return;
+        if (Count > _gpuCapacity)
+        {
+            Rlgl.EnableVertexArray(_vertexArray);
+            Rlgl.UnloadVertexBuffer(_instanceBuffer);
+            CreateInstanceBuffer(_instances.Length);
+            Rlgl.DisableVertexArray();
+        }
+        if (Count > 0)
+        {
+            fixed (MeshInstance* data = current) Rlgl.UpdateVertexBuffer(_instanceBuffer, data, Count * MeshInstance.Stride, 0);
+        }
+        Rlgl.DisableVertexBuffer();
+        if (_uploaded.Length < _instances.Length) _uploaded = new MeshInstance[_instances.Length];
+        current.CopyTo(_uploaded);
+        _uploadedCount = Count;
+    }
+
+    /// <summary>Draws the copies last uploaded; the lit shader must be in use.</summary>
     public void Draw()
     {
-        if (Count == 0) return;
+        if (_uploadedCount == 0) return;
         Rlgl.EnableVertexArray(_vertexArray);
-        if (!_uploaded)
-        {
-            if (Count > _gpuCapacity)
-            {
-                Rlgl.UnloadVertexBuffer(_instanceBuffer);
-                CreateInstanceBuffer(_instances.Length);
-            }
-            fixed (MeshInstance* data = _instances) Rlgl.UpdateVertexBuffer(_instanceBuffer, data, Count * MeshInstance.Stride, 0);
-            _uploaded = true;
-        }
-        Rlgl.DrawVertexArrayElementsInstanced(0, _mesh.IndexCount, null, Count);
+        Rlgl.DrawVertexArrayElementsInstanced(0, _mesh.IndexCount, null, _uploadedCount);
         Rlgl.DisableVertexArray();
     }
 
@@ -143,6 +172,13 @@ internal sealed unsafe class InstanceBatch : IDisposable
         Rlgl.SetVertexAttribute(ShaderSources.InstanceParamsLocation, 4, GlFloat, false, MeshInstance.Stride, 80);
         Rlgl.EnableVertexAttribute(ShaderSources.InstanceParamsLocation);
         Rlgl.SetVertexAttributeDivisor(ShaderSources.InstanceParamsLocation, 1);
+        for (int column = 0; column < 3; column++)
+        {
+            uint location = (uint)(ShaderSources.NormalMatrixLocation + column);
+            Rlgl.SetVertexAttribute(location, 3, GlFloat, false, MeshInstance.Stride, 96 + column * 12);
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
     }
 
     public void Dispose()

@@ -30,6 +30,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private Shader _lit;
     private Shader _sky;
+    private uint _skyTriangle;
+    private uint _skyVertices;
     private int _viewProjection, _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogDensity;
     private int _skyScreen, _skyForward, _skyRight, _skyUp, _skyTan, _skyTop, _skyHorizon, _skyBottom;
 
@@ -66,6 +68,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyTop = Raylib.GetShaderLocation(_sky, "skyTop");
         _skyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
         _skyBottom = Raylib.GetShaderLocation(_sky, "skyBottom");
+
+        // Corners in clip space of one triangle that covers the screen.
+        ReadOnlySpan<float> corners = [-1f, -1f, 3f, -1f, -1f, 3f];
+        _skyTriangle = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_skyTriangle);
+        fixed (float* data = corners) _skyVertices = Rlgl.LoadVertexBuffer(data, corners.Length * sizeof(float), false);
+        Rlgl.SetVertexAttribute(0, 2, 0x1406, false, 2 * sizeof(float), 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
     }
 
     /// <summary>True when both shaders compiled (Raylib falls back to its default shader otherwise).</summary>
@@ -98,7 +110,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastCamera = camera3D;
 
         Raylib.ClearBackground(ToRaylib(settings.Sky?.Horizon ?? camera.Background));
-        if (settings.Sky is SkySettings sky) DrawSky(sky, view, fov, aspect, width, height);
 
         var (near, far) = ClipPlanes(camera);
         Rlgl.SetClipPlanes(near, far);
@@ -107,6 +118,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Gather(world);
         _statics.Sync(_staticRenderers);
+        foreach (var (batch, _) in _batchOrder) batch.Upload();
 
         Rlgl.EnableShader(_lit.Id);
         Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
@@ -114,13 +126,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_viewPosition, camera3D.Position);
 
         // Opaque first, mirrored copies without culling (their triangles wind the other way),
-        // then see-through ones over them without writing depth.
-        _statics.DrawOpaque(mirrored: false);
+        // then the sky where nothing is, then see-through ones over both without writing depth.
+        _statics.DrawOpaque();
         DrawBatches(0);
         Rlgl.DisableBackfaceCulling();
         DrawBatches(Mirrored);
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        if (settings.Sky is SkySettings sky)
+        {
+            DrawSky(sky, view, fov, aspect, width, height);
+            Rlgl.EnableShader(_lit.Id);
+        }
         _statics.DrawTransparent();
         DrawBatches(Transparent);
         Rlgl.DisableBackfaceCulling();
@@ -152,12 +169,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int flags = (IsTransparent(renderer.Color) ? Transparent : 0) | (model.GetDeterminant() < 0 ? Mirrored : 0);
             int meshKey = MeshLibrary.KeyOf(renderer.Shape, renderer.Shape == MeshShape.Capsule ? ShapeMeshes.CapsuleCapFor(AxisLengths(model)) : 0f);
             var color = Sanitize(renderer.Color);
-            BatchFor(meshKey, flags).Add(new MeshInstance
-            {
-                Model = GameSpace.ToRaylib(model),
-                Color = new Vector4(color.R, color.G, color.B, color.A),
-                Params = new Vector4(float.IsFinite(renderer.Emission) ? Math.Max(0f, renderer.Emission) : 0f, 0, 0, 0),
-            });
+            float emission = float.IsFinite(renderer.Emission) ? Math.Max(0f, renderer.Emission) : 0f;
+            BatchFor(meshKey, flags).Add(MeshInstance.Create(GameSpace.ToRaylib(model), new Vector4(color.R, color.G, color.B, color.A), emission));
         }
     }
 
@@ -204,25 +217,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniform(_fogDensity, &density, UniformFloat, 1);
     }
 
+    // Expects depth writes off; leaves the sky shader bound.
     private void DrawSky(SkySettings sky, Transform view, float fov, float aspect, int width, int height)
     {
         float tanY = MathF.Tan(fov * 0.5f * MathF.PI / 180f);
-        Raylib.BeginShaderMode(_sky);
         var screen = new Vector2(width, height);
         var tan = new Vector2(tanY * aspect, tanY);
-        Raylib.SetShaderValue(_sky, _skyScreen, &screen, ShaderUniformDataType.Vec2);
-        SetSkyVec3(_skyForward, view.Forward);
-        SetSkyVec3(_skyRight, view.Right);
-        SetSkyVec3(_skyUp, view.Up);
-        Raylib.SetShaderValue(_sky, _skyTan, &tan, ShaderUniformDataType.Vec2);
-        SetSkyVec3(_skyTop, Rgb(sky.Top));
-        SetSkyVec3(_skyHorizon, Rgb(sky.Horizon));
-        SetSkyVec3(_skyBottom, Rgb(sky.Bottom));
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        Rlgl.EnableShader(_sky.Id);
+        Rlgl.SetUniform(_skyScreen, &screen, UniformVec2, 1);
+        SetVec3(_skyForward, view.Forward);
+        SetVec3(_skyRight, view.Right);
+        SetVec3(_skyUp, view.Up);
+        Rlgl.SetUniform(_skyTan, &tan, UniformVec2, 1);
+        SetVec3(_skyTop, Rgb(sky.Top));
+        SetVec3(_skyHorizon, Rgb(sky.Horizon));
+        SetVec3(_skyBottom, Rgb(sky.Bottom));
+        // Every pixel it reaches it replaces: no blending needed.
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableVertexArray(_skyTriangle);
+        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableColorBlend();
     }
-
-    private void SetSkyVec3(int location, Vector3 value) => Raylib.SetShaderValue(_sky, location, &value, ShaderUniformDataType.Vec3);
 
     private static void SetVec3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, UniformVec3, 1);
 
@@ -279,6 +295,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _batches.Clear();
         _statics.Dispose();
         _meshes.Dispose();
+        if (_skyVertices != 0) Rlgl.UnloadVertexBuffer(_skyVertices);
+        if (_skyTriangle != 0) Rlgl.UnloadVertexArray(_skyTriangle);
+        _skyVertices = 0;
+        _skyTriangle = 0;
         if (_lit.Id != 0) Raylib.UnloadShader(_lit);
         if (_sky.Id != 0) Raylib.UnloadShader(_sky);
         _lit = default;

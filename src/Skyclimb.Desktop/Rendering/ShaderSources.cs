@@ -14,6 +14,7 @@ public static class ShaderSources
     internal const int ModelLocation = 3; // a mat4 takes 3, 4, 5 and 6
     internal const int InstanceColorLocation = 7;
     internal const int InstanceParamsLocation = 8;
+    internal const int NormalMatrixLocation = 9; // a mat3 takes 9, 10 and 11
 
     public const string LitVertex = """
         #version 330
@@ -23,6 +24,7 @@ public static class ShaderSources
         layout(location = 3) in mat4 inModel;
         layout(location = 7) in vec4 inInstanceColor;
         layout(location = 8) in vec4 inInstanceParams;
+        layout(location = 9) in mat3 inNormalMatrix;
 
         uniform mat4 viewProjection;
 
@@ -35,8 +37,7 @@ public static class ShaderSources
         {
             vec4 world = inModel * vec4(inPosition, 1.0);
             fragPosition = world.xyz;
-            // The inverse transpose keeps normals upright under non-uniform scale.
-            fragNormal = transpose(inverse(mat3(inModel))) * inNormal;
+            fragNormal = inNormalMatrix * inNormal;
             fragColor = inColor * inInstanceColor;
             fragEmission = inInstanceParams.x;
             gl_Position = viewProjection * world;
@@ -82,14 +83,16 @@ public static class ShaderSources
         }
         """;
 
-    /// <summary>Drawn over the whole screen behind the scene: a gradient by the view ray's height.</summary>
+    /// <summary>
+    /// The sky: one triangle over the whole screen, just in front of the far plane, drawn after
+    /// the opaque scene so only the pixels nothing covers are shaded.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
+        layout(location = 0) in vec2 inCorner;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(inCorner, 0.999999, 1.0);
         }
         """;
 

@@ -15,7 +15,7 @@ internal sealed class StaticBatcher : IDisposable
 
     private readonly MeshLibrary _meshes;
     private readonly List<Snapshot> _merged = new();
-    private readonly List<(InstanceBatch Batch, bool Transparent, bool Mirrored)> _chunks = new();
+    private readonly List<(InstanceBatch Batch, bool Transparent)> _chunks = new();
     private bool _dirty = true;
 
     public StaticBatcher(MeshLibrary meshes) => _meshes = meshes;
@@ -47,15 +47,15 @@ internal sealed class StaticBatcher : IDisposable
         return true;
     }
 
-    public void DrawOpaque(bool mirrored)
+    public void DrawOpaque()
     {
-        foreach (var (batch, transparent, isMirrored) in _chunks)
-            if (!transparent && isMirrored == mirrored) batch.Draw();
+        foreach (var (batch, transparent) in _chunks)
+            if (!transparent) batch.Draw();
     }
 
     public void DrawTransparent()
     {
-        foreach (var (batch, transparent, _) in _chunks)
+        foreach (var (batch, transparent) in _chunks)
             if (transparent) batch.Draw();
     }
 
@@ -91,8 +91,9 @@ internal sealed class StaticBatcher : IDisposable
         var indices = group.Indices.ToArray();
         GameSpace.MeshToRaylib(vertices, indices);
         var batch = new InstanceBatch(GpuMesh.Upload(vertices, indices), ownsMesh: true, initialCapacity: 1);
-        batch.Add(new MeshInstance { Model = Matrix4x4.Identity, Color = Vector4.One, Params = new Vector4(group.Emission, 0, 0, 0) });
-        _chunks.Add((batch, group.Transparent, false));
+        batch.Add(MeshInstance.Create(Matrix4x4.Identity, Vector4.One, group.Emission));
+        batch.Upload();
+        _chunks.Add((batch, group.Transparent));
         group.Vertices.Clear();
         group.Indices.Clear();
     }
@@ -128,7 +129,7 @@ internal sealed class StaticBatcher : IDisposable
 
     private void ClearChunks()
     {
-        foreach (var (batch, _, _) in _chunks) batch.Dispose();
+        foreach (var (batch, _) in _chunks) batch.Dispose();
         _chunks.Clear();
     }
 
