@@ -41,6 +41,7 @@ public sealed class DesktopHost : IDisposable
     private readonly OverlayRenderer _overlay;
     private RaylibAudioOutput? _audio;
     private int _appliedFrameRate = int.MinValue;
+    private volatile bool _closeRequested;
 
     public DesktopHost(World world, DesktopOptions? options = null)
     {
@@ -104,13 +105,17 @@ public sealed class DesktopHost : IDisposable
         World.SwitchScene(name);
     }
 
-    /// <summary>Runs frames until the window is asked to close, then closes it.</summary>
+    /// <summary>Runs frames until the window is asked to close (its close button, or <see cref="RequestClose"/>), then closes it.</summary>
     public void Run()
     {
         if (!IsOpen) Open();
-        while (!Raylib.WindowShouldClose()) RunFrame(Raylib.GetFrameTime());
+        _closeRequested = false;
+        while (!_closeRequested && !Raylib.WindowShouldClose()) RunFrame(Raylib.GetFrameTime());
         Close();
     }
+
+    /// <summary>Asks <see cref="Run"/> to stop after the current frame; safe from any thread (a signal handler).</summary>
+    public void RequestClose() => _closeRequested = true;
 
     /// <summary>One frame with the given unscaled step: input, the world's frame, sound, drawing.</summary>
     public void RunFrame(double step)
@@ -211,6 +216,7 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e)
         {
             World.Faults.Report(e, "drawing the scene");
+            _scene.Recover();
         }
         try
         {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Skyclimb.Desktop;
 using Skyclimb.Engine.Core;
 using Skyclimb.Game;
@@ -35,8 +36,17 @@ if (args.Length > 0)
 }
 
 using var host = new DesktopHost(world);
+// Ctrl+C or a polite kill ends the loop, so the window still closes properly (and its closing hook runs).
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 host.Fonts.Require(world.Scenes.Names);
 host.Open();
 host.LoadScene(scene);
 host.Run();
 return 0;
+
+void Stop(PosixSignalContext context)
+{
+    context.Cancel = true;
+    host.RequestClose();
+}

@@ -35,6 +35,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _viewProjection, _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogDensity;
     private int _skyScreen, _skyForward, _skyRight, _skyUp, _skyTan, _skyTop, _skyHorizon, _skyBottom;
 
+    private bool _inScene;
+
     private const int Transparent = 1;
     private const int Mirrored = 2;
 
@@ -114,6 +116,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var (near, far) = ClipPlanes(camera);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera3D);
+        _inScene = true;
         Matrix4x4 viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
         Gather(world);
@@ -147,6 +150,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableShader();
 
         Raylib.EndMode3D();
+        _inScene = false;
+        _renderers.Clear();
+        _staticRenderers.Clear();
+    }
+
+    /// <summary>After a failed draw: puts the GPU state back the way the rest of the frame expects it.</summary>
+    public void Recover()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        if (_inScene) Raylib.EndMode3D();
+        _inScene = false;
         _renderers.Clear();
         _staticRenderers.Clear();
     }
