@@ -9,8 +9,8 @@ using Transform = Skyclimb.Engine.Core.Transform;
 namespace Skyclimb.Desktop.Rendering;
 
 /// <summary>
-/// Draws what the world describes from its main camera: the sky, then every showing mesh
-/// renderer lit by the scene's directional light and ambient, in fog. Moving renderers are
+/// Draws what the world describes from its main camera: every showing mesh renderer lit by the
+/// scene's directional light and ambient, in fog, with the sky behind them. Moving renderers are
 /// drawn as instances, one call per shape; static ones come merged from the <see cref="StaticBatcher"/>.
 /// Nothing is allocated per frame once the batches have grown to the scene's size.
 /// </summary>
