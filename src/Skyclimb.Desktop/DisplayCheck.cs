@@ -26,7 +26,7 @@ public static partial class DisplayCheck
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            reason = "DISPLAY is not set (no X display; run under xvfb-run or in a desktop session)";
+            reason = "DISPLAY is not set (no X display: run it on a desktop, or under xvfb-run)";
             return false;
         }
         try
