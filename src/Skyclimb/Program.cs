@@ -1,7 +1,9 @@
 using System.Runtime.InteropServices;
 using Skyclimb.Desktop;
 using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Storage;
 using Skyclimb.Game;
+using Skyclimb.Game.Content;
 
 // Skyclimb [scene]: opens the game's window on the menu, or on the named scene (for development).
 
@@ -11,13 +13,14 @@ if (!DisplayCheck.IsAvailable(out string reason))
     return 2;
 }
 
-var game = new SkyclimbGame();
-game.ResetProcessState();
-var world = new World();
-world.Log.Written += entry =>
+var log = new Log();
+log.Written += entry =>
 {
     if (entry.Level != LogLevel.Info) Console.Error.WriteLine(entry.ToString());
 };
+var game = new SkyclimbGame();
+game.ResetProcessState();
+var world = new World(log: log, store: KeyValueStore.Open(KeyValueStore.DefaultPath(), log));
 game.RegisterScenes(world.Scenes);
 game.Configure(world);
 
@@ -39,6 +42,9 @@ using var host = new DesktopHost(world);
 // Ctrl+C or a polite kill ends the loop, so the window still closes properly (and its closing hook runs).
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+// The progress and settings are written out as the window closes.
+host.Closing += () => world.Store.Flush();
+host.Fonts.Require(UiText.TextsForFontAtlas);
 host.Fonts.Require(world.Scenes.Names);
 host.Open();
 host.LoadScene(scene);
