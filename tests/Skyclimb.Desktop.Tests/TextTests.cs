@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Rendering;
 using Skyclimb.Engine.UI;
+using Skyclimb.Game.Content;
 
 namespace Skyclimb.Desktop.Tests;
 
@@ -31,9 +32,19 @@ public class TextTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void EveryTextOfTheGamesStringTableHasItsGlyphs()
+    {
+        window.Host.Fonts.Require(UiText.TextsForFontAtlas);
+        window.Show(_ => { }); // the atlas is rebuilt before the frame's text
+
+        var missing = UiText.TextsForFontAtlas.SelectMany(window.Host.Fonts.MissingGlyphs).Distinct().Select(cp => $"U+{cp:X4}");
+        Assert.Empty(missing);
+    }
+
+    [WindowFact]
     public void TextFirstMetWhileDrawingIsAddedToTheAtlas()
     {
-        const string line = "햇빛 쏟아지다";
+        const string line = "뷁똠꿹"; // rare syllables no text of the game uses
         Assert.NotEmpty(window.Host.Fonts.MissingGlyphs(line));
 
         ShowLabel(line);
