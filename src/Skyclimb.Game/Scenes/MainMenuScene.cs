@@ -42,6 +42,16 @@ public static class MainMenuScene
         var overlay = world.CreateObject("Menu Canvas");
         overlay.Add<Canvas>();
 
+        // A soft shadow under the title keeps it readable over the bright sky.
+        var shadow = world.CreateObject("Title Shadow", overlay);
+        var shadowText = shadow.Add<TextLabel>();
+        shadowText.Text = "Skyclimb";
+        shadowText.FontSize = 120f;
+        shadowText.Color = new Color(0.05f, 0.08f, 0.2f, 0.55f);
+        shadowText.Anchor = new Vector2(0.5f, 1f);
+        shadowText.AnchoredPosition = new Vector2(4, -64);
+        shadowText.VerticalAlignment = VerticalAlignment.Top;
+
         var title = world.CreateObject("Title", overlay);
         var titleText = title.Add<TextLabel>();
         titleText.Text = "Skyclimb";
