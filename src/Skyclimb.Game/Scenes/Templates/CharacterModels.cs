@@ -122,11 +122,11 @@ public static class CharacterModels
     public static SceneObject Build(World world, int index, Transform? parent = null)
     {
         var look = Looks[Wrap(index)];
-        var spec = look.Figure;
-        var root = RigBuilder.Build(world, look.Name, spec, parent);
+        var rig = look.Figure;
+        var root = RigBuilder.Build(world, look.Name, rig, parent);
         var head = root.Transform.Find(ModelRig.Head)!;
-        AddHeadwear(world, head, look, spec);
-        AddRifle(world, root.Transform.Find(ModelRig.ElbowR)!, spec);
+        AddHeadwear(world, head, look, rig);
+        AddRifle(world, root.Transform.Find(ModelRig.ElbowR)!, rig);
 
         var animator = root.Add<Animator>();
         animator.Controller = PlayerAnimator.Controller;
@@ -136,10 +136,10 @@ public static class CharacterModels
 
     private static int Wrap(int index) => ((index % Count) + Count) % Count;
 
-    private static void AddHeadwear(World world, Transform head, CharacterLook look, RigSpec spec)
+    private static void AddHeadwear(World world, Transform head, CharacterLook look, RigSpec rig)
     {
-        float s = spec.HeadSize;
-        Vector3 c = spec.HeadOffset;
+        float s = rig.HeadSize;
+        Vector3 c = rig.HeadOffset;
         var hair = look.Hair;
         var accent = look.Accent;
         switch (look.Headwear)
@@ -173,7 +173,7 @@ public static class CharacterModels
                 RigBuilder.Piece(world, "Ear.R", head, MeshShape.Cylinder, hair, c + new Vector3(0.52f * s, 0, 0), new Vector3(0.3f, 0.1f, 0.3f) * s, new Vector3(0, 0, 90));
                 break;
             case Headwear.WizardHat:
-                var robe = spec.Torso;
+                var robe = rig.Torso;
                 RigBuilder.Piece(world, "Hat Brim", head, MeshShape.Cylinder, robe, c + new Vector3(0, 0.38f * s, 0), new Vector3(1.6f, 0.08f, 1.6f) * s);
                 RigBuilder.Piece(world, "Hat Band", head, MeshShape.Cylinder, accent, c + new Vector3(0, 0.5f * s, 0), new Vector3(0.95f, 0.14f, 0.95f) * s);
                 RigBuilder.Piece(world, "Hat Cone 1", head, MeshShape.Cylinder, robe, c + new Vector3(0, 0.72f * s, -0.02f * s), new Vector3(0.85f, 0.35f, 0.85f) * s);
@@ -190,11 +190,11 @@ public static class CharacterModels
         }
     }
 
-    private static void AddRifle(World world, Transform elbow, RigSpec spec)
+    private static void AddRifle(World world, Transform elbow, RigSpec rig)
     {
         // Held in the right hand along the forearm's forward side; the player shows it while armed.
         var rifle = world.CreateObject(ModelRig.Rifle, elbow);
-        rifle.Transform.LocalPosition = new Vector3(0, -spec.Forearm, 0.05f);
+        rifle.Transform.LocalPosition = new Vector3(0, -rig.Forearm, 0.05f);
         rifle.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         var dark = new Color(0.18f, 0.18f, 0.2f);
         RigBuilder.Piece(world, "Rifle Body", rifle.Transform, MeshShape.Box, dark, new Vector3(0, 0, 0.1f), new Vector3(0.07f, 0.1f, 0.5f));
