@@ -1,6 +1,6 @@
 using Skyclimb.Bench;
 
-// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "sounds", "models", "window").
+// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "sounds", "models", "interface", "window").
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
 bool Run(string name) => wanted.Count == 0 || wanted.Contains(name);
 
@@ -10,4 +10,5 @@ if (Run("texts")) LocaleTweenBench.Run();
 if (Run("physics")) PhysicsBench.Run();
 if (Run("sounds")) SoundBankBench.Run();
 if (Run("models")) ModelPoseBench.Run();
+if (Run("interface")) InterfaceBench.Run();
 if (Run("window")) WindowBench.Run();
