@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Skyclimb.Desktop.Ads;
 using Skyclimb.Desktop.Audio;
 using Skyclimb.Desktop.Input;
 using Skyclimb.Desktop.Rendering;
@@ -7,6 +8,7 @@ using Skyclimb.Desktop.Text;
 using Skyclimb.Engine.Audio;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Hosting;
+using Skyclimb.Engine.Services;
 
 namespace Skyclimb.Desktop;
 
@@ -39,6 +41,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibInputDevice _device = new();
     private readonly SceneRenderer _scene = new();
     private readonly OverlayRenderer _overlay;
+    private readonly AdOverlay _ads;
     private RaylibAudioOutput? _audio;
     private int _appliedFrameRate = int.MinValue;
     private volatile bool _closeRequested;
@@ -49,6 +52,9 @@ public sealed class DesktopHost : IDisposable
         Options = options ?? new DesktopOptions();
         Fonts = new FontAtlas(Options.FontDirectory);
         _overlay = new OverlayRenderer(Fonts);
+        _ads = new AdOverlay(Fonts);
+        Ads = new WindowAdPresenter();
+        world.Services.Set<IAdPresenter>(Ads);
         World.SceneLoaded += OnSceneLoaded;
     }
 
@@ -57,6 +63,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The glyphs text is drawn with; hand it the game's texts before <see cref="Open"/>.</summary>
     public FontAtlas Fonts { get; }
+
+    /// <summary>The simulated ads' card and banners as this window shows them.</summary>
+    public WindowAdPresenter Ads { get; }
 
     public bool IsOpen { get; private set; }
 
@@ -123,8 +132,17 @@ public sealed class DesktopHost : IDisposable
         RequireOpen();
         ApplyFrameRate();
         UpdateScreenSize();
-        DesktopInput.Feed(_device, World.Input);
-        FrameLoop.Run(World, double.IsFinite(step) ? Math.Max(0, step) : 0);
+        if (Ads.IsCardUp)
+        {
+            // The card takes the input and the game stands still until it is closed.
+            _ads.HandleInput(Ads);
+            FrameLoop.RunPostedOnly(World);
+        }
+        else
+        {
+            DesktopInput.Feed(_device, World.Input);
+            FrameLoop.Run(World, double.IsFinite(step) ? Math.Max(0, step) : 0);
+        }
         try
         {
             _audio?.Update();
@@ -225,6 +243,14 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e)
         {
             World.Faults.Report(e, "drawing the interface");
+        }
+        try
+        {
+            _ads.Draw(World, Ads);
+        }
+        catch (Exception e)
+        {
+            World.Faults.Report(e, "drawing an ad");
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Rendering;
+using Skyclimb.Engine.UI;
 using Skyclimb.Game.OutsideServices;
 using Skyclimb.Game.Scenes.Templates;
 
@@ -22,5 +23,15 @@ public static class AdsTestScene
 
         world.CreateObject("Tolvix").Add<TolvixInitializer>();
         world.CreateObject("AdsDev").Add<AdsDevKeys>();
+
+        // What to press, so the scene explains itself in the window.
+        var canvas = world.CreateObject("Ads Canvas");
+        canvas.Add<Canvas>();
+        var help = world.CreateObject("Help", canvas).Add<TextLabel>();
+        help.Text = "I  interstitial     R  rewarded ad     B  banner     N  offline on/off";
+        help.FontSize = 28f;
+        help.Color = new Color(0.1f, 0.15f, 0.3f);
+        help.Anchor = new Vector2(0.5f, 0f);
+        help.AnchoredPosition = new Vector2(0, 60);
     }
 }
