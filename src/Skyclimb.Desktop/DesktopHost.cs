@@ -40,7 +40,7 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly RaylibInputDevice _device = new();
     private readonly SceneRenderer _scene = new();
-    private readonly OverlayRenderer _overlay;
+    private readonly InterfaceRenderer _interface;
     private readonly AdOverlay _ads;
     private RaylibAudioOutput? _audio;
     private int _appliedFrameRate = int.MinValue;
@@ -51,7 +51,8 @@ public sealed class DesktopHost : IDisposable
         World = world ?? throw new ArgumentNullException(nameof(world));
         Options = options ?? new DesktopOptions();
         Fonts = new FontAtlas(Options.FontDirectory);
-        _overlay = new OverlayRenderer(Fonts);
+        _interface = new InterfaceRenderer(Fonts);
+        World.Services.Set<Skyclimb.Engine.UI.IGlyphCoverage>(Fonts);
         _ads = new AdOverlay(Fonts);
         Ads = new WindowAdPresenter();
         world.Services.Set<IAdPresenter>(Ads);
@@ -74,6 +75,9 @@ public sealed class DesktopHost : IDisposable
     /// persistent store. Each handler runs on its own; a failing one is reported and the rest still run.
     /// </summary>
     public event Action? Closing;
+
+    /// <summary>How often interface textures were uploaded (diagnostics: once per texture and change).</summary>
+    internal int InterfaceTextureUploads => _interface.UploadCount;
 
     /// <summary>How often the static geometry was merged (diagnostics).</summary>
     public int StaticMergeCount => _scene.Statics.BuildCount;
@@ -196,6 +200,7 @@ public sealed class DesktopHost : IDisposable
         _audio = null;
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         _scene.Dispose();
+        _interface.Dispose();
         Fonts.Dispose();
         Raylib.CloseWindow();
         IsOpen = false;
@@ -236,9 +241,24 @@ public sealed class DesktopHost : IDisposable
             World.Faults.Report(e, "drawing the scene");
             _scene.Recover();
         }
+        if (_scene.LastCamera is Camera3D camera)
+        {
+            Raylib.BeginMode3D(camera);
+            try
+            {
+                _interface.DrawWorldCanvases(World, World.Log);
+            }
+            catch (Exception e)
+            {
+                World.Faults.Report(e, "drawing the interface in the scene");
+                Rlgl.EnableDepthMask();
+                Rlgl.EnableBackfaceCulling();
+            }
+            Raylib.EndMode3D();
+        }
         try
         {
-            _overlay.Draw(World, World.Log);
+            _interface.DrawOverlays(World, World.Log);
         }
         catch (Exception e)
         {
