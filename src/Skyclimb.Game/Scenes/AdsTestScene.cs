@@ -22,7 +22,7 @@ public static class AdsTestScene
         AdsTemplates.CreateAdService(world);
 
         world.CreateObject("Tolvix").Add<TolvixInitializer>();
-        world.CreateObject("AdsDev").Add<AdsDevKeys>();
+        var dev = world.CreateObject("AdsDev").Add<AdsDevKeys>();
 
         // What to press, so the scene explains itself in the window.
         var canvas = world.CreateObject("Ads Canvas");
@@ -33,5 +33,27 @@ public static class AdsTestScene
         help.Color = new Color(0.1f, 0.15f, 0.3f);
         help.Anchor = new Vector2(0.5f, 0f);
         help.AnchoredPosition = new Vector2(0, 60);
+
+        AddButton(world, canvas, "InterstitialButton", "Interstitial", -450, dev.AskInterstitial);
+        AddButton(world, canvas, "RewardedButton", "Rewarded ad", -150, dev.AskRewarded);
+        AddButton(world, canvas, "BannerButton", "Banner", 150, dev.ToggleBanner);
+        AddButton(world, canvas, "OfflineButton", "Offline", 450, dev.ToggleOffline);
+    }
+
+    private static void AddButton(World world, SceneObject canvas, string name, string caption, float x, Action onClick)
+    {
+        var obj = world.CreateObject(name, canvas);
+        var rect = obj.Rect();
+        rect.Size = new Vector2(260, 90);
+        rect.AnchoredPosition = new Vector2(x, -40);
+        obj.Add<Image>().Color = new Color(0.16f, 0.23f, 0.45f);
+        obj.Add<Button>().OnClick.Bind(onClick);
+
+        var label = world.CreateObject("Caption", obj);
+        label.Rect().Size = new Vector2(260, 90);
+        var text = label.Add<TextLabel>();
+        text.Text = caption;
+        text.FontSize = 32f;
+        text.Color = Color.White;
     }
 }
