@@ -41,6 +41,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibInputDevice _device = new();
     private readonly SceneRenderer _scene = new();
     private readonly InterfaceRenderer _interface;
+    private readonly AdOverlay _ads;
     private RaylibAudioOutput? _audio;
     private int _appliedFrameRate = int.MinValue;
     private volatile bool _closeRequested;
@@ -52,8 +53,9 @@ public sealed class DesktopHost : IDisposable
         Fonts = new FontAtlas(Options.FontDirectory);
         _interface = new InterfaceRenderer(Fonts);
         World.Services.Set<Skyclimb.Engine.UI.IGlyphCoverage>(Fonts);
-        Ads = new WindowAdPresenter(World);
+        Ads = new WindowAdPresenter();
         World.Services.Set<IAdPresenter>(Ads);
+        _ads = new AdOverlay(World, Ads);
         World.SceneLoaded += OnSceneLoaded;
     }
 
@@ -73,6 +75,9 @@ public sealed class DesktopHost : IDisposable
     /// persistent store. Each handler runs on its own; a failing one is reported and the rest still run.
     /// </summary>
     public event Action? Closing;
+
+    /// <summary>The ad card and banners as interface elements (tests press their buttons).</summary>
+    internal AdOverlay AdOverlay => _ads;
 
     /// <summary>How often interface textures were uploaded (diagnostics: once per texture and change).</summary>
     internal int InterfaceTextureUploads => _interface.UploadCount;
@@ -137,24 +142,17 @@ public sealed class DesktopHost : IDisposable
         step = double.IsFinite(step) ? Math.Max(0, step) : 0;
         if (Ads.IsCardUp)
         {
-            // The game stands still behind an ad card: only its posted callbacks run, and the card has the input.
-            DesktopInput.Feed(_device, Ads.Overlay.Input);
+            // The card takes the input and the game stands still until it is closed.
+            DesktopInput.Feed(_device, _ads.Overlay.Input);
             try
             {
-                World.Posted.Drain(World);
-            }
-            catch (Exception e)
-            {
-                World.Faults.Report(e, "posted callbacks");
-            }
-            try
-            {
-                Ads.Frame(step);
+                _ads.Frame(step);
             }
             catch (Exception e)
             {
                 World.Faults.Report(e, "ad card");
             }
+            FrameLoop.RunPostedOnly(World);
         }
         else
         {
@@ -280,12 +278,12 @@ public sealed class DesktopHost : IDisposable
         }
         try
         {
-            Ads.FollowScreen();
-            _interface.DrawOverlays(Ads.Overlay, World.Log);
+            _ads.Sync();
+            _interface.DrawOverlays(_ads.Overlay, World.Log);
         }
         catch (Exception e)
         {
-            World.Faults.Report(e, "drawing the ads");
+            World.Faults.Report(e, "drawing an ad");
         }
     }
 

@@ -206,13 +206,14 @@ public class InterfaceTests(WindowFixture window)
             Assert.Equal(time, window.World.Clock.TimePrecise);
             var shade = At(card, 20, 20);
             Assert.True(shade.G < 40, $"the game is shaded behind the card: {shade}");
-            Assert.True(At(card, 640 - 300, 360 - 150).R > 200, "the card's panel");
+            var panel = At(card, 640 - 300, 360 - 150);
+            Assert.True(panel.B > 90 && panel.B > panel.R + 40, $"the card's panel: {panel}");
 
             ads.HideBanner(banner);
-            // Escape closes the card like its close button (a rewarded card shows it at once): the game runs again.
-            ads.Overlay.Input.SetKey(Engine.Input.Key.Escape, true);
+            // Escape closes the card like its close button (a rewarded card may be closed at once): the game runs again.
+            window.Host.AdOverlay.Overlay.Input.SetKey(Engine.Input.Key.Escape, true);
             window.Host.RunFrame(1 / 60.0);
-            ads.Overlay.Input.SetKey(Engine.Input.Key.Escape, false);
+            window.Host.AdOverlay.Overlay.Input.SetKey(Engine.Input.Key.Escape, false);
             Assert.False(ads.IsCardUp);
             Assert.False(watched);
             window.Host.RunFrame(1 / 60.0);
@@ -224,9 +225,9 @@ public class InterfaceTests(WindowFixture window)
             ads.HideBanner(banner);
             for (int i = 0; i < 10 && ads.IsCardUp; i++)
             {
-                ads.Overlay.Input.SetKey(Engine.Input.Key.Escape, true);
+                window.Host.AdOverlay.Overlay.Input.SetKey(Engine.Input.Key.Escape, true);
                 window.Host.RunFrame(10);
-                ads.Overlay.Input.SetKey(Engine.Input.Key.Escape, false);
+                window.Host.AdOverlay.Overlay.Input.SetKey(Engine.Input.Key.Escape, false);
             }
         }
     }

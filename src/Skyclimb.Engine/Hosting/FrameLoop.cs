@@ -41,6 +41,16 @@ public static class FrameLoop
         world.RunEndOfFrame();
     }
 
+    /// <summary>
+    /// A frame while a full-screen ad is up: only the callbacks services posted run. The clocks,
+    /// input, updates, routines and delayed calls stand still; the time scale is untouched.
+    /// </summary>
+    public static void RunPostedOnly(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Posted.Drain(world);
+    }
+
     private static void RunPhysics(World world)
     {
         var clock = world.Clock;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Input;
+using Skyclimb.Engine.Services;
 using Skyclimb.Engine.Storage;
 
 namespace Skyclimb.Engine.Hosting;
@@ -20,6 +21,9 @@ public sealed record HeadlessOptions
     /// <summary>A folder for the store's file; null keeps the store in memory.</summary>
     public string? StoreFolder { get; init; }
 
+    /// <summary>A folder for crash reports; null gives a temporary one removed with the host.</summary>
+    public string? CrashFolder { get; init; }
+
     /// <summary>A store to start from (seeded by the test); wins over <see cref="StoreFolder"/>.</summary>
     public KeyValueStore? Store { get; init; }
 }
@@ -31,11 +35,21 @@ public sealed record HeadlessOptions
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private readonly string _crashFolder;
+
     private HeadlessHost(World world, HeadlessOptions options)
     {
         World = world;
         Options = options;
+        // Crash reports of a headless run stay in a folder of its own, removed with the host,
+        // never among the player's own reports.
+        _crashFolder = options.CrashFolder ?? Path.Combine(Path.GetTempPath(), "skyclimb-headless-" + Guid.NewGuid().ToString("N"));
+        if (world.Services.Get<TolvixSdk>() == null)
+            world.Services.Set(new TolvixSdk(world, new CrashReportWriter(_crashFolder)));
     }
+
+    /// <summary>Where this run's crash reports are written.</summary>
+    public string CrashFolder => _crashFolder;
 
     public World World { get; }
     public HeadlessOptions Options { get; }
@@ -164,6 +178,17 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        // Leaves the world as the last frame left it; nothing outside the process is held.
+        // The world stays as the last frame left it; only the temporary crash folder goes.
+        if (Options.CrashFolder != null || !Directory.Exists(_crashFolder)) return;
+        try
+        {
+            Directory.Delete(_crashFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
     }
 }

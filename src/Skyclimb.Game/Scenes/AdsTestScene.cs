@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Rendering;
+using Skyclimb.Engine.UI;
 using Skyclimb.Game.OutsideServices;
 using Skyclimb.Game.Scenes.Templates;
 
@@ -21,6 +22,38 @@ public static class AdsTestScene
         AdsTemplates.CreateAdService(world);
 
         world.CreateObject("Tolvix").Add<TolvixInitializer>();
-        world.CreateObject("AdsDev").Add<AdsDevKeys>();
+        var dev = world.CreateObject("AdsDev").Add<AdsDevKeys>();
+
+        // What to press, so the scene explains itself in the window.
+        var canvas = world.CreateObject("Ads Canvas");
+        canvas.Add<Canvas>();
+        var help = world.CreateObject("Help", canvas).Add<TextLabel>();
+        help.Text = "I  interstitial     R  rewarded ad     B  banner     N  offline on/off";
+        help.FontSize = 28f;
+        help.Color = new Color(0.1f, 0.15f, 0.3f);
+        help.Anchor = new Vector2(0.5f, 0f);
+        help.AnchoredPosition = new Vector2(0, 60);
+
+        AddButton(world, canvas, "InterstitialButton", "Interstitial", -450, dev.AskInterstitial);
+        AddButton(world, canvas, "RewardedButton", "Rewarded ad", -150, dev.AskRewarded);
+        AddButton(world, canvas, "BannerButton", "Banner", 150, dev.ToggleBanner);
+        AddButton(world, canvas, "OfflineButton", "Offline", 450, dev.ToggleOffline);
+    }
+
+    private static void AddButton(World world, SceneObject canvas, string name, string caption, float x, Action onClick)
+    {
+        var obj = world.CreateObject(name, canvas);
+        var rect = obj.Rect();
+        rect.Size = new Vector2(260, 90);
+        rect.AnchoredPosition = new Vector2(x, -40);
+        obj.Add<Image>().Color = new Color(0.16f, 0.23f, 0.45f);
+        obj.Add<Button>().OnClick.Bind(onClick);
+
+        var label = world.CreateObject("Caption", obj);
+        label.Rect().Size = new Vector2(260, 90);
+        var text = label.Add<TextLabel>();
+        text.Text = caption;
+        text.FontSize = 32f;
+        text.Color = Color.White;
     }
 }
