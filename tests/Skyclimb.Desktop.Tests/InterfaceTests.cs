@@ -55,6 +55,12 @@ public class InterfaceTests(WindowFixture window)
             label.Text = "PLAY";
             label.FontSize = 60;
             label.Color = Color.White;
+            // A volume slider at 40 %, its fill stretched over the first 40 % of its track.
+            var track = Panel(world, canvas, "Volume", new Vector2(300, -100), new Vector2(300, 30), new Color(0.4f, 0.4f, 0.4f));
+            var fill = Panel(world, track.Owner, "Volume Fill", Vector2.Zero, Vector2.Zero, Blue);
+            var slider = track.Owner.Add<Slider>();
+            slider.FillRect = fill.Rect;
+            slider.Value = 0.4f;
         });
 
         Near(new Color(0.1f, 0.1f, 0.1f), At(frame, 40, 40), "backdrop");
@@ -63,6 +69,8 @@ public class InterfaceTests(WindowFixture window)
         Near(Red, At(frame, 640 - 400 - 60, 460), "the filled left half of the dial");
         Near(new Color(0.1f, 0.1f, 0.1f), At(frame, 640 - 400 + 60, 460), "the empty right half of the dial");
         Near(Blue, At(frame, 640 + 300 - 110, 460 + 40), "the button's corner");
+        Near(Blue, At(frame, 940 - 150 + 110, 260), "the slider's fill below its value");
+        Near(new Color(0.4f, 0.4f, 0.4f), At(frame, 940 - 150 + 130, 260), "the slider's track above its value");
         int white = 0;
         for (int x = 640 + 300 - 100; x < 640 + 300 + 100; x++)
             for (int y = 460 - 40; y < 460 + 40; y++)
