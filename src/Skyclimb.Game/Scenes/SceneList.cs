@@ -10,5 +10,6 @@ public static class SceneList
         scenes.Add(SkyclimbGame.MainMenuScene, MainMenuScene.Build);
         scenes.Add(AdsTestScene.Name, AdsTestScene.Build);
         scenes.Add(ModelViewerScene.Name, ModelViewerScene.Build);
+        scenes.Add(Map1Scene.Name, Map1Scene.Build);
     }
 }
