@@ -9,6 +9,7 @@ using EngineCamera = Skyclimb.Engine.Rendering.Camera;
 using EngineColor = Skyclimb.Engine.Rendering.Color;
 using MeshRenderer = Skyclimb.Engine.Rendering.MeshRenderer;
 using MeshShape = Skyclimb.Engine.Rendering.MeshShape;
+using Material = Raylib_cs.Material;
 
 namespace Skyclimb.Bench;
 

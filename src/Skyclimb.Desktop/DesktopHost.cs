@@ -38,7 +38,7 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly RaylibInputDevice _device = new();
     private readonly SceneRenderer _scene = new();
-    private readonly OverlayRenderer _overlay;
+    private readonly InterfaceRenderer _interface;
     private RaylibAudioOutput? _audio;
     private int _appliedFrameRate = int.MinValue;
     private volatile bool _closeRequested;
@@ -48,7 +48,7 @@ public sealed class DesktopHost : IDisposable
         World = world ?? throw new ArgumentNullException(nameof(world));
         Options = options ?? new DesktopOptions();
         Fonts = new FontAtlas(Options.FontDirectory);
-        _overlay = new OverlayRenderer(Fonts);
+        _interface = new InterfaceRenderer(Fonts);
         World.SceneLoaded += OnSceneLoaded;
     }
 
@@ -178,6 +178,7 @@ public sealed class DesktopHost : IDisposable
         _audio = null;
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         _scene.Dispose();
+        _interface.Dispose();
         Fonts.Dispose();
         Raylib.CloseWindow();
         IsOpen = false;
@@ -218,9 +219,24 @@ public sealed class DesktopHost : IDisposable
             World.Faults.Report(e, "drawing the scene");
             _scene.Recover();
         }
+        if (_scene.LastCamera is Camera3D camera)
+        {
+            Raylib.BeginMode3D(camera);
+            try
+            {
+                _interface.DrawWorldCanvases(World, World.Log);
+            }
+            catch (Exception e)
+            {
+                World.Faults.Report(e, "drawing the interface in the scene");
+                Rlgl.EnableDepthMask();
+                Rlgl.EnableBackfaceCulling();
+            }
+            Raylib.EndMode3D();
+        }
         try
         {
-            _overlay.Draw(World, World.Log);
+            _interface.DrawOverlays(World, World.Log);
         }
         catch (Exception e)
         {

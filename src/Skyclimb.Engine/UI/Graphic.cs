@@ -1,0 +1,194 @@
+using System.Numerics;
+using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Rendering;
+
+namespace Skyclimb.Engine.UI;
+
+/// <summary>One corner of an interface mesh: position in the element's local units, colour, texture coordinate (u, v, and two spare channels).</summary>
+public struct UiVertex
+{
+    public Vector3 Position;
+    public Color32 Color;
+    public Vector4 Uv;
+
+    public UiVertex(Vector3 position, Color32 color, Vector4 uv)
+    {
+        Position = position;
+        Color = color;
+        Uv = uv;
+    }
+}
+
+/// <summary>
+/// The mesh of one graphic, built by <see cref="Graphic.BuildMesh"/>: vertices and triangles of
+/// vertex indices. It keeps its buffers between builds, so rebuilding allocates nothing once grown.
+/// </summary>
+public sealed class UiMeshBuilder
+{
+    private UiVertex[] _vertices = new UiVertex[8];
+    private int[] _indices = new int[12];
+
+    public int VertexCount { get; private set; }
+    public int IndexCount { get; private set; }
+
+    /// <summary>Triangles whose indices named no vertex, dropped (a faulty mesh hook).</summary>
+    public int RejectedTriangles { get; private set; }
+
+    public ReadOnlySpan<UiVertex> Vertices => _vertices.AsSpan(0, VertexCount);
+    public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
+
+    public void Clear()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
+        RejectedTriangles = 0;
+    }
+
+    /// <summary>Adds a vertex and returns its index; a non-finite position is put at the origin.</summary>
+    public int AddVertex(Vector3 position, Color32 color, Vector4 uv)
+    {
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z)) position = Vector3.Zero;
+        if (!float.IsFinite(uv.X) || !float.IsFinite(uv.Y) || !float.IsFinite(uv.Z) || !float.IsFinite(uv.W)) uv = Vector4.Zero;
+        if (VertexCount == _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
+        _vertices[VertexCount] = new UiVertex(position, color, uv);
+        return VertexCount++;
+    }
+
+    public int AddVertex(Vector2 position, Color32 color, Vector2 uv) => AddVertex(new Vector3(position, 0f), color, new Vector4(uv, 0f, 0f));
+
+    public void AddVertex(in UiVertex vertex) => AddVertex(vertex.Position, vertex.Color, vertex.Uv);
+
+    /// <summary>Adds a triangle of three vertex indices; one that names a missing vertex is dropped and counted.</summary>
+    public void AddTriangle(int a, int b, int c)
+    {
+        if ((uint)a >= (uint)VertexCount || (uint)b >= (uint)VertexCount || (uint)c >= (uint)VertexCount)
+        {
+            RejectedTriangles++;
+            return;
+        }
+        if (IndexCount + 3 > _indices.Length) Array.Resize(ref _indices, _indices.Length * 2);
+        _indices[IndexCount++] = a;
+        _indices[IndexCount++] = b;
+        _indices[IndexCount++] = c;
+    }
+
+    /// <summary>A quad of four corners given in order around it (two triangles).</summary>
+    public void AddQuad(Vector2 min, Vector2 max, Color32 color, Vector2 uvMin, Vector2 uvMax)
+    {
+        int i = AddVertex(min, color, uvMin);
+        AddVertex(new Vector2(min.X, max.Y), color, new Vector2(uvMin.X, uvMax.Y));
+        AddVertex(max, color, uvMax);
+        AddVertex(new Vector2(max.X, min.Y), color, new Vector2(uvMax.X, uvMin.Y));
+        AddTriangle(i, i + 1, i + 2);
+        AddTriangle(i + 2, i + 3, i);
+    }
+}
+
+/// <summary>
+/// Something an interface element shows: a colour, a material, a switch that includes or excludes
+/// it from pointer hit tests, and a mesh built by <see cref="BuildMesh"/> whenever it changed
+/// (colour, sprite, fill, size). The window draws the mesh with the element's transform.
+/// </summary>
+public abstract class Graphic : Component
+{
+    private Color _color = Color.White;
+    private Material? _material;
+    private UiRect? _rect;
+    private readonly UiMeshBuilder _mesh = new();
+    private bool _meshDirty = true;
+    private Vector2 _builtSize = new(float.NaN);
+
+    /// <summary>Whether pointers hit this graphic (and so reach the handlers on it and above it).</summary>
+    public bool TakesHits = true;
+
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            if (_color == value) return;
+            _color = value;
+            MarkMeshDirty();
+        }
+    }
+
+    /// <summary>A colour the widget on this element multiplies the drawing by (a button's pressed look); the mesh keeps <see cref="Color"/>.</summary>
+    public Color LookTint { get; set; } = Color.White;
+
+    /// <summary>How the graphic is shaded; none draws the mesh with its texture and vertex colours.</summary>
+    public Material? Material
+    {
+        get => _material;
+        set => _material = value;
+    }
+
+    /// <summary>The texture the mesh samples (an image's sprite's); none samples plain white.</summary>
+    public virtual Texture? MainTexture => null;
+
+    /// <summary>The element's rectangle, added on first use.</summary>
+    public UiRect Rect => _rect is { IsDestroyed: false } r ? r : _rect = Owner.Get<UiRect>() ?? CreateRect();
+
+    /// <summary>The size a rectangle made for this graphic starts with.</summary>
+    protected virtual Vector2 InitialSize => new(100, 100);
+
+    private UiRect CreateRect()
+    {
+        var rect = Owner.Add<UiRect>();
+        rect.Size = InitialSize;
+        return rect;
+    }
+
+    protected internal override void OnWake()
+    {
+        UiSystem.Of(World);
+        _ = Rect;
+    }
+
+    /// <summary>The canvas this graphic is drawn on (its own object's, or the nearest ancestor's).</summary>
+    public Canvas? Canvas => Owner.GetInParent<Canvas>(includeInactive: true);
+
+    /// <summary>Rises every time the mesh is rebuilt (the window re-uploads then).</summary>
+    public int MeshVersion { get; private set; }
+
+    /// <summary>Asks for the mesh to be rebuilt before it is next drawn or read.</summary>
+    public void MarkMeshDirty() => _meshDirty = true;
+
+    /// <summary>The current mesh, rebuilt first when something changed.</summary>
+    public UiMeshBuilder Mesh
+    {
+        get
+        {
+            Vector2 size = Rect.Rect.Size;
+            if (_meshDirty || size != _builtSize)
+            {
+                _meshDirty = false;
+                _builtSize = size;
+                _mesh.Clear();
+                try
+                {
+                    BuildMesh(_mesh);
+                }
+                catch (Exception e)
+                {
+                    _mesh.Clear();
+                    World.Faults.Report(e, ToString());
+                }
+                MeshVersion++;
+            }
+            return _mesh;
+        }
+    }
+
+    /// <summary>Builds the mesh into a builder that is already cleared: by default one quad over the rectangle in the graphic's colour.</summary>
+    protected internal virtual void BuildMesh(UiMeshBuilder mesh)
+    {
+        var r = Rect.Rect;
+        mesh.AddQuad(r.Min, r.Max, Color32.From(Color), Vector2.Zero, Vector2.One);
+    }
+
+    /// <summary>Whether a point in the element's local units hits this graphic (by default: inside its rectangle).</summary>
+    protected internal virtual bool HitsLocalPoint(Vector2 local) => Rect.Rect.Contains(local);
+
+    /// <summary>What the window keeps for this graphic between frames.</summary>
+    internal object? DrawCache { get; set; }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Skyclimb.Engine.Core;
+
+namespace Skyclimb.Engine.UI;
+
+/// <summary>What a pointer event tells its receiver. One object per pointer, reused: copy what you keep.</summary>
+public sealed class PointerEventData
+{
+    /// <summary>The pointer: 0 is the mouse's left button (and the first finger), other fingers their own ids.</summary>
+    public int PointerId { get; internal set; }
+
+    /// <summary>Where the pointer is, in screen pixels from the bottom-left, y up.</summary>
+    public Vector2 Position { get; internal set; }
+
+    /// <summary>How far it moved since the last frame, in pixels.</summary>
+    public Vector2 Delta { get; internal set; }
+
+    /// <summary>Where it went down.</summary>
+    public Vector2 PressPosition { get; internal set; }
+
+    /// <summary>The object that took the press (receives up and, when released over it, click).</summary>
+    public SceneObject? PressedObject { get; internal set; }
+
+    /// <summary>The front-most object under the pointer that takes hits, this frame.</summary>
+    public SceneObject? HitObject { get; internal set; }
+
+    /// <summary>True on the up and exit of a press taken away (its element hidden or switched off).</summary>
+    public bool IsCanceled { get; internal set; }
+}
+
+/// <summary>Told when a pointer comes over the element (or one of its children).</summary>
+public interface IPointerEnterTarget
+{
+    void PointerEntered(PointerEventData e);
+}
+
+/// <summary>Told when a pointer leaves the element, is lifted, or its press is cancelled.</summary>
+public interface IPointerExitTarget
+{
+    void PointerExited(PointerEventData e);
+}
+
+/// <summary>Told when a pointer goes down on the element; the element then holds the press.</summary>
+public interface IPointerDownTarget
+{
+    void PointerPressed(PointerEventData e);
+}
+
+/// <summary>Told when a pointer that went down on the element is lifted (or the press is cancelled), wherever it is.</summary>
+public interface IPointerUpTarget
+{
+    void PointerReleased(PointerEventData e);
+}
+
+/// <summary>Told when a pointer that went down on the element is lifted over it again.</summary>
+public interface IClickTarget
+{
+    void Clicked(PointerEventData e);
+}
+
+/// <summary>Told every frame that a pointer which went down on the element moves.</summary>
+public interface IDragTarget
+{
+    void Dragged(PointerEventData e);
+}
+
+/// <summary>One element under a screen point, as the ray caster lists them.</summary>
+public readonly record struct UiHit(Graphic Graphic, Canvas? Canvas, Vector2 LocalPoint)
+{
+    public SceneObject Object => Graphic.Owner;
+}

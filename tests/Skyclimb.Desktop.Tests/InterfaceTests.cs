@@ -1,0 +1,125 @@
+using System.Numerics;
+using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Rendering;
+using Skyclimb.Engine.UI;
+
+namespace Skyclimb.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public class InterfaceTests(WindowFixture window)
+{
+    private static readonly Color Red = new(0.9f, 0.1f, 0.1f);
+    private static readonly Color Green = new(0.1f, 0.8f, 0.2f);
+    private static readonly Color Blue = new(0.1f, 0.2f, 0.9f);
+
+    private static Image Panel(World world, SceneObject parent, string name, Vector2 centre, Vector2 size, Color color)
+    {
+        var obj = world.CreateObject(name, parent);
+        var rect = obj.Rect();
+        rect.Size = size;
+        rect.AnchoredPosition = centre;
+        var image = obj.Add<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    // Screen points are y up; the frame's rows go down from the top.
+    private static Pixel At(FrameImage image, float x, float yUp) => image.GetPixelAtScreenPoint(x, yUp);
+
+    private static void Near(Color expected, Pixel actual, string what)
+    {
+        var (r, g, b, _) = expected.ToBytes();
+        Assert.True(actual.DistanceTo(new Pixel(r, g, b, 255)) <= 12, $"{what}: expected about ({r}, {g}, {b}), got {actual}");
+    }
+
+    [WindowFact]
+    public void AnOverlayCanvasShowsItsImagesFillsButtonAndTextWhereTheLayoutPutsThem()
+    {
+        var frame = window.Show(world =>
+        {
+            var canvas = world.CreateObject("Canvas");
+            canvas.Add<Canvas>();
+            Panel(world, canvas, "Backdrop", Vector2.Zero, new Vector2(1280, 720), new Color(0.1f, 0.1f, 0.1f));
+            // A bar filled to 30 % from the left: 600 units wide, centred 200 below the middle.
+            var bar = Panel(world, canvas, "Bar", new Vector2(0, -200), new Vector2(600, 40), Green);
+            bar.Type = ImageType.Filled;
+            bar.FillMethod = FillMethod.Horizontal;
+            bar.FillAmount = 0.3f;
+            // A half-turn radial fill clockwise from the bottom: the left half of the square.
+            var dial = Panel(world, canvas, "Dial", new Vector2(-400, 100), new Vector2(200, 200), Red);
+            dial.Type = ImageType.Filled;
+            dial.FillAmount = 0.5f;
+            var button = Panel(world, canvas, "Button", new Vector2(300, 100), new Vector2(240, 100), Blue);
+            button.Owner.Add<Button>();
+            var label = world.CreateObject("Caption", button.Owner).Add<TextLabel>();
+            label.Text = "PLAY";
+            label.FontSize = 60;
+            label.Color = Color.White;
+        });
+
+        Near(new Color(0.1f, 0.1f, 0.1f), At(frame, 40, 40), "backdrop");
+        Near(Green, At(frame, 640 - 300 + 20, 160), "the filled start of the bar");
+        Near(new Color(0.1f, 0.1f, 0.1f), At(frame, 640 + 200, 160), "the empty end of the bar");
+        Near(Red, At(frame, 640 - 400 - 60, 460), "the filled left half of the dial");
+        Near(new Color(0.1f, 0.1f, 0.1f), At(frame, 640 - 400 + 60, 460), "the empty right half of the dial");
+        Near(Blue, At(frame, 640 + 300 - 110, 460 + 40), "the button's corner");
+        int white = 0;
+        for (int x = 640 + 300 - 100; x < 640 + 300 + 100; x++)
+            for (int y = 460 - 40; y < 460 + 40; y++)
+                if (At(frame, x, y) is { R: > 200, G: > 200, B: > 200 }) white++;
+        Assert.True(white > 400, $"the caption shows on the button ({white} white pixels)");
+    }
+
+    [WindowFact]
+    public void TheOverlayScalesWithTheCanvasAndLaterSiblingsDrawOver()
+    {
+        var frame = window.Show(world =>
+        {
+            var canvas = world.CreateObject("Canvas");
+            var c = canvas.Add<Canvas>();
+            c.ReferenceResolution = new Vector2(640, 360); // two pixels per unit in the 1280 x 720 window
+            Panel(world, canvas, "Under", Vector2.Zero, new Vector2(100, 100), Red);
+            var over = Panel(world, canvas, "Over", new Vector2(50, 0), new Vector2(100, 100), Blue);
+            over.Rect.Rotation = 45;
+        });
+
+        Near(Red, At(frame, 640 - 90, 360), "the left of the lower square, 2 px a unit");
+        Near(Blue, At(frame, 640 + 100, 360), "the turned square over it");
+        Near(Color.Black, At(frame, 640 + 100 + 138, 360 + 20), "past the turned square's corner");
+    }
+
+    [WindowFact]
+    public void AWorldSpaceCanvasStandsInTheSceneReadableFromItsFrontAndHiddenBehindWalls()
+    {
+        var frame = window.Show(world =>
+        {
+            world.Render.Sky = new SkySettings("Plain", Color.Black, Color.Black, Color.Black);
+            world.Render.FogEnabled = false;
+            WindowFixture.AddCamera(world, Vector3.Zero, Vector3.Zero, fieldOfView: 60);
+            var bars = world.CreateObject("Health Bar");
+            bars.Transform.Position = new Vector3(0, 0, 10);
+            bars.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+            var canvas = bars.Add<Canvas>();
+            canvas.Mode = CanvasMode.WorldSpace;
+            bars.Rect().Size = new Vector2(400, 100);
+            // The left half red, the right half green: seen from the front, red stays on the left.
+            var left = Panel(world, bars, "Left", new Vector2(-100, 0), new Vector2(200, 100), Red);
+            Panel(world, bars, "Right", new Vector2(100, 0), new Vector2(200, 100), Green);
+            // A wall in front of the right half's outer end hides it.
+            var wall = WindowFixture.AddShape(world, "Wall", MeshShape.Box, new Vector3(1.7f, 0, 8), Blue, new Vector3(0.6f, 3, 0.2f));
+            _ = left;
+            _ = wall;
+        });
+
+        var camera = Camera.Main(window.World)!;
+        Vector2 Screen(Vector3 p) => ScreenProjection.WorldToScreen(camera, p, new Vector2(1280, 720)) is Vector3 s ? new Vector2(s.X, s.Y) : default;
+        var left = Screen(new Vector3(-1, 0, 10));
+        var right = Screen(new Vector3(0.6f, 0.2f, 10));
+        var hidden = Screen(new Vector3(1.8f, 0.1f, 10));
+        Assert.True(left.X < 640 && right.X > 640, "left is left on the screen");
+        Near(Red, At(frame, left.X, left.Y), "the bar's left half");
+        Near(Green, At(frame, right.X, right.Y), "the bar's right half");
+        var behind = At(frame, hidden.X, hidden.Y);
+        Assert.True(behind.B > behind.G && behind.B > behind.R, $"the wall covers the bar's end: {behind}");
+    }
+}
