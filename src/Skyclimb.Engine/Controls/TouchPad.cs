@@ -1,14 +1,16 @@
 using System.Numerics;
 using Skyclimb.Engine.Core;
+using Skyclimb.Engine.UI;
 
 namespace Skyclimb.Engine.Controls;
 
 /// <summary>
-/// An on-screen area that turns a finger's drag into a look vector for the frame:
-/// the pixel delta of this frame × the frame time × <see cref="Sensitivity"/>. It reads zero while
-/// no finger drags on it. Drags reach it before the frame's updates, and it forgets them after.
+/// An on-screen area, an interface element, that turns a finger's drag into a look vector for the
+/// frame: the pixel delta of this frame × the frame time × <see cref="Sensitivity"/>. It reads zero
+/// while no finger drags on it. Drags reach it in the frame's interface step, before the updates
+/// that read it, and it forgets them after the updates.
 /// </summary>
-public sealed class TouchPad : Component
+public sealed class TouchPad : Component, IPointerDownTarget, IDragTarget, IPointerUpTarget
 {
     private const int NoPointer = int.MinValue;
 
@@ -16,7 +18,7 @@ public sealed class TouchPad : Component
     private Vector2 _last;
     private Vector2 _frameDelta;
 
-    /// <summary>Scale of the drag vector; 3 gives a comfortable turn on a phone-sized pad.</summary>
+    /// <summary>Scale of the drag vector; 3 turns the camera comfortably on a phone-sized pad.</summary>
     public float Sensitivity = 3f;
 
     /// <summary>Whether a finger is on the pad.</summary>
@@ -32,6 +34,12 @@ public sealed class TouchPad : Component
             return _frameDelta * Clock.Delta * sensitivity;
         }
     }
+
+    public void PointerPressed(PointerEventData e) => Press(e.PointerId, e.Position);
+
+    public void Dragged(PointerEventData e) => Drag(e.PointerId, e.Position);
+
+    public void PointerReleased(PointerEventData e) => Release(e.PointerId);
 
     /// <summary>A finger came down on the pad. A second finger is ignored.</summary>
     public void Press(int pointerId, Vector2 screenPosition)
@@ -51,17 +59,14 @@ public sealed class TouchPad : Component
 
     public void Release(int pointerId)
     {
-        if (pointerId != _pointer) return;
-        _pointer = NoPointer;
+        if (pointerId == _pointer) _pointer = NoPointer;
     }
-
-    public void ReleaseAll() => _pointer = NoPointer;
 
     protected internal override void OnLateFrame() => _frameDelta = Vector2.Zero;
 
     protected internal override void OnDisabled()
     {
-        ReleaseAll();
+        _pointer = NoPointer;
         _frameDelta = Vector2.Zero;
     }
 

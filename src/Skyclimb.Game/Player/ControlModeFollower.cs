@@ -5,15 +5,11 @@ namespace Skyclimb.Game.Player;
 
 /// <summary>
 /// Keeps the player's choice of controls in step with the window's control mode (F2 switches it):
-/// keys and mouse in desktop mode, the on-screen joystick and touch pad in touch mode, which are
-/// shown only then.
+/// keys and mouse in desktop mode, the on-screen joystick and touch pad in touch mode.
 /// </summary>
 public sealed class ControlModeFollower : Component
 {
     public PlayerController? Player;
-
-    /// <summary>The on-screen controls that only touch mode shows.</summary>
-    public SceneObject?[] TouchControls = [];
 
     private readonly Action<ControlMode> _apply;
 
@@ -29,8 +25,6 @@ public sealed class ControlModeFollower : Component
 
     private void Apply(ControlMode mode)
     {
-        bool touch = mode == ControlMode.Touch;
-        if (Player != null) Player.isComputer = !touch;
-        foreach (var control in TouchControls) control?.SetActive(touch);
+        if (Player != null) Player.isComputer = mode != ControlMode.Touch;
     }
 }

@@ -23,11 +23,11 @@ public sealed partial class PlayerController
 
     /// <summary>The health power-up's counter: the text shows the stored charges, the image stands in when there are none.</summary>
     public TextLabel? HealthText;
-    public SceneObject? HealthImage;
+    public Image? HealthImage;
 
     /// <summary>The same for the damage power-up.</summary>
     public TextLabel? PowerText;
-    public SceneObject? PowerImage;
+    public Image? PowerImage;
 
     private void ResetHealth()
     {
@@ -42,15 +42,15 @@ public sealed partial class PlayerController
         ShowCharges(Store.GetInt(PowerUpKey, 0), PowerText, PowerImage);
     }
 
-    private static void ShowCharges(int charges, TextLabel? text, SceneObject? image)
+    private static void ShowCharges(int charges, TextLabel? text, Image? image)
     {
         if (charges <= 0)
         {
-            image?.SetActive(true);
+            image?.Owner.SetActive(true);
             text?.Owner.SetActive(false);
             return;
         }
-        image?.SetActive(false);
+        image?.Owner.SetActive(false);
         if (text == null) return;
         text.Owner.SetActive(true);
         text.Text = charges.ToString(CultureInfo.InvariantCulture);

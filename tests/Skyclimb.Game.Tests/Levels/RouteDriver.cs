@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Hosting;
 using Skyclimb.Engine.Input;
+using Skyclimb.Engine.UI;
 using Skyclimb.Game.Player;
 using Skyclimb.Game.Scenes.Templates;
 
@@ -88,12 +89,12 @@ internal sealed class RouteDriver
         FlyTo(landing, landingTop);
     }
 
-    /// <summary>Crouches or stands up the way the on-screen button does.</summary>
+    /// <summary>Crouches or stands up by clicking the on-screen button that shows.</summary>
     public void ToggleCrouch()
     {
-        _steps.Add(Player.isCrouching ? "stand up" : "crouch");
-        Player.Crouch();
-        _host.Frame();
+        string button = Player.isCrouching ? PlayerTemplate.StandButtonName : PlayerTemplate.CrouchButtonName;
+        _steps.Add("click " + button);
+        _host.Click(button);
     }
 
     private void FlyTo(Vector2 landing, float landingTop)

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Skyclimb.Engine.Audio;
+using Skyclimb.Engine.Controls;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Physics;
 using Skyclimb.Engine.Rendering;
+using Skyclimb.Engine.UI;
 using Skyclimb.Game.Content;
 using Skyclimb.Game.Player;
 
@@ -27,6 +29,15 @@ public static class PlayerTemplate
     public const string FeetName = "SpawnObjectBottom";
     public const string ArrowName = "ArrowHelper";
     public const string PlayerTag = "Player";
+    public const string HealthBarName = "Health Bar";
+    public const string HealthBarFillName = "Health Bar Fill";
+    public const string HudName = "Player HUD";
+    public const string CrouchButtonName = "CrouchButton";
+    public const string StandButtonName = "StandButton";
+    public const string JoystickName = "Joystick";
+    public const string JoystickBaseName = "Joystick Base";
+    public const string JoystickHandleName = "Joystick Handle";
+    public const string TouchPadName = "Touch Pad";
 
     // The models are about 1.8 tall with their origin at the feet, shoulders about 0.5 wide.
     public const float CapsuleHeight = 1.8f;
@@ -91,6 +102,8 @@ public static class PlayerTemplate
         // Just under the feet, a little ahead.
         Sensor<EdgeDown>(world, player, EdgeDownSensorName, new Vector3(0f, -0.15f, 0.3f), new Vector3(0.6f, 0.3f, 0.6f));
 
+        var healthBar = BuildHealthBar(world, player);
+
         var direction = world.CreateObject(DirectionName, rig);
 
         var hook = world.CreateObject(CameraHookName, rig);
@@ -151,9 +164,141 @@ public static class PlayerTemplate
         pc.MouseX = 180f;
         pc.MouseY = -12f;
 
+        pc.healthBar = healthBar;
+
         var follower = player.Add<ControlModeFollower>();
         follower.Player = pc;
+
+        BuildHud(world, rig, pc);
         return rig;
+    }
+
+    /// <summary>A bar a metre wide over the head, on a canvas of its own in the world; hidden until health changes.</summary>
+    private static HealthBar BuildHealthBar(World world, SceneObject player)
+    {
+        var obj = world.CreateObject(HealthBarName, player);
+        obj.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        var canvas = obj.Add<Canvas>();
+        canvas.Mode = CanvasMode.WorldSpace;
+        // In metres: a world-space canvas measures in its object's units.
+        obj.Rect().Size = new Vector2(1f, 0.12f);
+
+        var back = world.CreateObject("Health Bar Back", obj);
+        Stretch(back.Rect(), 0f);
+        back.Add<Image>().Color = new Color(0.1f, 0.1f, 0.12f, 0.75f);
+
+        var fill = world.CreateObject(HealthBarFillName, obj);
+        Stretch(fill.Rect(), 0.015f);
+        var image = fill.Add<Image>();
+        image.Color = new Color(0.35f, 0.9f, 0.35f);
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillOrigin = 0;
+        image.FillAmount = 1f;
+        // The bar is a read-out: pointers pass through it.
+        image.TakesHits = false;
+        back.Get<Image>()!.TakesHits = false;
+
+        var bar = obj.Add<HealthBar>();
+        bar.healtBarSprite = image;
+        // Shown only for a moment after a hit or a heal.
+        obj.SetActive(false);
+        return bar;
+    }
+
+    /// <summary>
+    /// The player's screen controls: the crouch and stand-up buttons (for the mouse and for touch),
+    /// and, in touch mode only, the floating joystick on the left and the look pad on the right.
+    /// </summary>
+    private static void BuildHud(World world, SceneObject rig, PlayerController pc)
+    {
+        var hud = world.CreateObject(HudName, rig);
+        hud.Add<Canvas>();
+
+        // Earlier siblings lie behind later ones: the pads first, the buttons over them.
+        var pad = world.CreateObject(TouchPadName, hud);
+        var padRect = pad.Rect();
+        padRect.AnchorMin = new Vector2(0.45f, 0f);
+        padRect.AnchorMax = new Vector2(1f, 1f);
+        padRect.Size = Vector2.Zero;
+        // Invisible, but it takes the finger.
+        pad.Add<Image>().Color = Color.Clear;
+        var touchPad = pad.Add<TouchPad>();
+        touchPad.Sensitivity = 3f;
+
+        var stickArea = world.CreateObject(JoystickName, hud);
+        var areaRect = stickArea.Rect();
+        areaRect.AnchorMin = new Vector2(0f, 0f);
+        areaRect.AnchorMax = new Vector2(0.45f, 0.65f);
+        areaRect.Size = Vector2.Zero;
+        stickArea.Add<Image>().Color = Color.Clear;
+        var stickBase = world.CreateObject(JoystickBaseName, stickArea);
+        var baseRect = stickBase.Rect();
+        baseRect.Anchor = Vector2.Zero;
+        baseRect.Size = new Vector2(220f, 220f);
+        // Resting where a left thumb finds it.
+        baseRect.AnchoredPosition = new Vector2(190f, 180f);
+        var baseImage = stickBase.Add<Image>();
+        baseImage.Sprite = UiSprites.Disc;
+        baseImage.Color = new Color(1f, 1f, 1f, 0.22f);
+        baseImage.TakesHits = false;
+        var handle = world.CreateObject(JoystickHandleName, stickBase);
+        var handleRect = handle.Rect();
+        handleRect.Size = new Vector2(100f, 100f);
+        var handleImage = handle.Add<Image>();
+        handleImage.Sprite = UiSprites.Disc;
+        handleImage.Color = new Color(1f, 1f, 1f, 0.6f);
+        handleImage.TakesHits = false;
+        var joystick = stickArea.Add<FloatingJoystick>();
+        joystick.Background = baseRect;
+        joystick.Handle = handleRect;
+        // The base's rim: a full deflection is the handle at the edge of the base.
+        joystick.Radius = 85f;
+        joystick.DeadZone = 0.1f;
+
+        var crouch = RoundButton(world, hud, CrouchButtonName, UiSprites.ChevronDown);
+        crouch.OnClick.Bind(pc.Crouch);
+        var stand = RoundButton(world, hud, StandButtonName, UiSprites.ChevronUp);
+        stand.OnClick.Bind(pc.Crouch);
+        stand.Owner.SetActive(false);
+
+        pc.joyStick = joystick;
+        pc.TouchPad = touchPad;
+        pc.CrouchButton = crouch.Owner;
+        pc.StandButton = stand.Owner;
+
+        hud.Add<TouchOnly>().Controls = [stickArea, pad];
+    }
+
+    private static Button RoundButton(World world, SceneObject hud, string name, Sprite icon)
+    {
+        var obj = world.CreateObject(name, hud);
+        var rect = obj.Rect();
+        // Bottom right, above where a right thumb rests on the look pad.
+        rect.Anchor = new Vector2(1f, 0f);
+        rect.Size = new Vector2(130f, 130f);
+        rect.AnchoredPosition = new Vector2(-130f, 150f);
+        var disc = obj.Add<Image>();
+        disc.Sprite = UiSprites.Disc;
+        disc.Color = new Color(0.1f, 0.14f, 0.25f, 0.55f);
+        var button = obj.Add<Button>();
+        button.TargetGraphic = disc;
+
+        var glyph = world.CreateObject(name + " Icon", obj);
+        var glyphRect = glyph.Rect();
+        glyphRect.Size = new Vector2(80f, 80f);
+        var image = glyph.Add<Image>();
+        image.Sprite = icon;
+        image.Color = Color.White;
+        image.TakesHits = false;
+        return button;
+    }
+
+    private static void Stretch(UiRect rect, float inset)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.Size = new Vector2(-2f * inset, -2f * inset);
     }
 
     private static T Sensor<T>(World world, SceneObject player, string name, Vector3 center, Vector3 size) where T : Component, new()
