@@ -49,6 +49,7 @@ public sealed class DesktopHost : IDisposable
         Options = options ?? new DesktopOptions();
         Fonts = new FontAtlas(Options.FontDirectory);
         _interface = new InterfaceRenderer(Fonts);
+        World.Services.Set<Skyclimb.Engine.UI.IGlyphCoverage>(Fonts);
         World.SceneLoaded += OnSceneLoaded;
     }
 
@@ -65,6 +66,9 @@ public sealed class DesktopHost : IDisposable
     /// persistent store. Each handler runs on its own; a failing one is reported and the rest still run.
     /// </summary>
     public event Action? Closing;
+
+    /// <summary>How often interface textures were uploaded (diagnostics: once per texture and change).</summary>
+    internal int InterfaceTextureUploads => _interface.UploadCount;
 
     /// <summary>How often the static geometry was merged (diagnostics).</summary>
     public int StaticMergeCount => _scene.Statics.BuildCount;

@@ -122,4 +122,57 @@ public class InterfaceTests(WindowFixture window)
         var behind = At(frame, hidden.X, hidden.Y);
         Assert.True(behind.B > behind.G && behind.B > behind.R, $"the wall covers the bar's end: {behind}");
     }
+
+    private sealed class Triangle : Graphic
+    {
+        protected override void BuildMesh(UiMeshBuilder mesh)
+        {
+            // Wound clockwise on the screen: culling must be off for it to show.
+            int a = mesh.AddVertex(new Vector2(-50, -50), new Color32(255, 255, 0, 255), Vector2.Zero);
+            int b = mesh.AddVertex(new Vector2(0, 50), new Color32(255, 255, 0, 255), Vector2.Zero);
+            int c = mesh.AddVertex(new Vector2(50, -50), new Color32(255, 255, 0, 255), Vector2.Zero);
+            mesh.AddTriangle(a, b, c);
+        }
+    }
+
+    [WindowFact]
+    public void SpritesCustomMeshesSlidersAndGroupAlphaDrawAndTexturesUploadOnce()
+    {
+        var checker = Texture.Generate(2, 2, (x, y) => (x + y) % 2 == 0 ? new Color32(255, 0, 0, 255) : new Color32(0, 0, 255, 255));
+        checker.Filter = Engine.UI.TextureFilter.Point;
+        var frame = window.Show(world =>
+        {
+            var canvas = world.CreateObject("Canvas");
+            canvas.Add<Canvas>();
+            // The checker's lower-left texel is red: the lower-left quarter of the image shows red.
+            var sprite = Panel(world, canvas, "Checker", new Vector2(-400, 0), new Vector2(200, 200), Color.White);
+            sprite.Sprite = new Sprite(checker);
+            world.CreateObject("Triangle", canvas).Add<Triangle>().Rect.AnchoredPosition = new Vector2(-100, 0);
+            // A slider at three quarters: fill over the first 75 % of the track.
+            var track = Panel(world, canvas, "Track", new Vector2(300, 0), new Vector2(400, 40), new Color(0.3f, 0.3f, 0.3f));
+            var fill = Panel(world, track.Owner, "Fill", Vector2.Zero, Vector2.Zero, Green);
+            var slider = track.Owner.Add<Slider>();
+            slider.FillRect = fill.Rect;
+            slider.Value = 0.75f;
+            // White at half alpha over black reads as mid-grey.
+            var faded = Panel(world, canvas, "Faded", new Vector2(0, -250), new Vector2(100, 100), Color.White);
+            faded.Owner.Add<CanvasGroup>().Alpha = 0.5f;
+        });
+
+        Near(new Color(1, 0, 0), At(frame, 240 - 50, 360 - 50), "the checker's lower-left texel");
+        Near(new Color(0, 0, 1), At(frame, 240 + 50, 360 - 50), "the checker's lower-right texel");
+        Near(new Color(1, 1, 0), At(frame, 540, 360 - 20), "the clockwise triangle");
+        Near(Green, At(frame, 940 - 200 + 290, 360), "the slider's fill at 72 %");
+        Near(new Color(0.3f, 0.3f, 0.3f), At(frame, 940 - 200 + 310, 360), "the track past the value");
+        var grey = At(frame, 640, 110);
+        Assert.InRange(grey.R, 110, 145);
+
+        int uploads = window.Host.InterfaceTextureUploads;
+        window.Host.RunFrame(1 / 60.0);
+        window.Host.RunFrame(1 / 60.0);
+        Assert.Equal(uploads, window.Host.InterfaceTextureUploads);
+        checker.SetPixel(0, 0, new Color32(0, 255, 0, 255));
+        window.Host.RunFrame(1 / 60.0);
+        Assert.Equal(uploads + 1, window.Host.InterfaceTextureUploads);
+    }
 }

@@ -141,12 +141,11 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
 
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
-        Rlgl.SetTexture(texture);
         for (int start = 0; start < indices.Length; start += TrianglesPerBatch * 3)
         {
             int count = Math.Min(TrianglesPerBatch * 3, indices.Length - start);
             Rlgl.CheckRenderBatchLimit(count);
-            Rlgl.Begin(DrawMode.Triangles);
+            BeginWithTexture(DrawMode.Triangles, texture);
             for (int i = start; i < start + count; i++)
             {
                 ref readonly var v = ref vertices[indices[i]];
@@ -209,7 +208,6 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         float padding = font.GlyphPadding;
         bool snap = !world3D && m.M12 == 0f && m.M21 == 0f;
 
-        Rlgl.SetTexture(font.Texture.Id);
         var glyphs = layout.Glyphs;
         int line = -1;
         float penX = 0, lineTop = 0;
@@ -254,7 +252,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
                 {
                     float dx = copy * g.Size * BoldOffset;
                     Rlgl.CheckRenderBatchLimit(4);
-                    Rlgl.Begin(DrawMode.Quads);
+                    BeginWithTexture(DrawMode.Quads, font.Texture.Id);
                     Rlgl.Color4ub(r, gg, b, alphaByte);
                     Rlgl.TexCoord2f(u0, v0);
                     Emit(Vector3.Transform(new Vector3(left + dx, glyphTop, 0), m), world3D, screenHeight);
@@ -273,6 +271,15 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     }
 
     // ---- helpers ----
+
+    // Raylib's batch starts a new draw on a texture change without setting its mode, and on a mode
+    // change resets the texture: the texture is set on both sides of the mode so both hold.
+    private static void BeginWithTexture(DrawMode mode, uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(texture);
+    }
 
     private static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 

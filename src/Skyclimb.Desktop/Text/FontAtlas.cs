@@ -13,7 +13,7 @@ namespace Skyclimb.Desktop.Text;
 /// <see cref="Require(IEnumerable{string})"/>. A codepoint met later while drawing is added too,
 /// by rebuilding the atlas before the next frame's text.
 /// </summary>
-public sealed unsafe class FontAtlas : IDisposable
+public sealed unsafe class FontAtlas : IDisposable, Skyclimb.Engine.UI.IGlyphCoverage
 {
     /// <summary>Glyphs are rasterised this tall; text is drawn scaled from it with bilinear filtering.</summary>
     public const int BaseSize = 64;
@@ -78,6 +78,17 @@ public sealed unsafe class FontAtlas : IDisposable
 
     /// <summary>True when the atlas holds a real glyph for the codepoint (not the '?' stand-in).</summary>
     public bool HasGlyph(int codepoint) => _built && _glyphIndex.ContainsKey(codepoint);
+
+    /// <summary>
+    /// True when one of the fonts has the character (it is drawn once it is first met), so text
+    /// fields can refuse what would show as '?'. Before the fonts are read, the fonts' known ranges answer.
+    /// </summary>
+    public bool Covers(int codepoint)
+    {
+        if (!_fontsRead) return Skyclimb.Engine.UI.DefaultGlyphCoverage.Instance.Covers(codepoint);
+        if (codepoint < 32 || _unavailable.Contains(codepoint)) return false;
+        return _latinMap?.Contains(codepoint) == true || _hangulMap?.Contains(codepoint) == true;
+    }
 
     /// <summary>The codepoints of a text that the atlas cannot draw (line breaks aside).</summary>
     public IReadOnlyList<int> MissingGlyphs(string text)

@@ -151,6 +151,23 @@ public sealed class UiRect : Component
         corners[3] = Vector3.Transform(new Vector3(r.X + r.Width, r.Y, 0), m);
     }
 
+    /// <summary>
+    /// A screen point (pixels, y up) in this element's local units: through the inverse of its
+    /// placement on an overlay canvas, where the main camera's ray meets its plane on a world-space one.
+    /// </summary>
+    public bool TryScreenToLocal(Vector2 screen, out Vector2 local)
+    {
+        local = default;
+        Ray? ray = null;
+        if (Canvas is { IsOverlay: false })
+        {
+            var camera = Rendering.Camera.Main(World);
+            if (camera == null) return false;
+            ray = ScreenProjection.ScreenRay(camera, screen, World.Screen.Size);
+        }
+        return UiSystem.TryLocalPoint(LocalToWorld, screen, ray, out local);
+    }
+
     /// <summary>The rectangle's centre in world space.</summary>
     public Vector3 WorldCenter => Vector3.Transform(new Vector3(Rect.Center, 0), LocalToWorld);
 

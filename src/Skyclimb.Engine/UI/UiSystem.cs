@@ -33,6 +33,12 @@ public sealed class UiSystem : IUiModule
     private readonly Stack<GroupState> _groups = new();
     private int _pass;
 
+    /// <summary>The element the last press went to (none when it hit nothing that takes presses); text fields keep focus while it is theirs.</summary>
+    public SceneObject? Selected { get; private set; }
+
+    /// <summary>Rises with every press, so a widget can tell a new press from the one it saw.</summary>
+    public int PressCount { get; private set; }
+
     private UiSystem(World world) => _world = world;
 
     /// <summary>The world's interface layer, made and plugged into the frame on first use.</summary>
@@ -194,7 +200,7 @@ public sealed class UiSystem : IUiModule
     }
 
     /// <summary>A screen point in an element's local units: through the inverse of its 2D placement, or where the camera ray meets its plane.</summary>
-    private static bool TryLocalPoint(in Matrix4x4 m, Vector2 screen, Ray? ray, out Vector2 local)
+    internal static bool TryLocalPoint(in Matrix4x4 m, Vector2 screen, Ray? ray, out Vector2 local)
     {
         local = default;
         var ax = new Vector3(m.M11, m.M12, m.M13);
@@ -334,6 +340,8 @@ public sealed class UiSystem : IUiModule
         track.ClickTarget = click;
         track.DragTarget = FindUp<IDragTarget>(hit);
         data.PressedObject = track.Pressed;
+        Selected = track.Pressed;
+        PressCount++;
         if (down != null) Send<IPointerDownTarget>(down, data, static (t, e) => t.PointerPressed(e), evenIfOff: false);
     }
 
