@@ -333,7 +333,7 @@ public static class PlayerTemplate
     private static SceneObject BuildPuff(World world, Color color)
     {
         var puff = world.CreateObject("Jump Puff");
-        puff.Transform.LocalScale = new Vector3(0.45f, 0.12f, 0.45f);
+        puff.Transform.LocalScale = new Vector3(0.3f, 0.08f, 0.3f);
         var mesh = puff.Add<MeshRenderer>();
         mesh.Shape = MeshShape.Sphere;
         mesh.Color = color;
