@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Skyclimb.Desktop.Ads;
 using Skyclimb.Desktop.Audio;
 using Skyclimb.Desktop.Input;
 using Skyclimb.Desktop.Rendering;
@@ -7,6 +8,7 @@ using Skyclimb.Desktop.Text;
 using Skyclimb.Engine.Audio;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Hosting;
+using Skyclimb.Engine.Services;
 
 namespace Skyclimb.Desktop;
 
@@ -50,11 +52,16 @@ public sealed class DesktopHost : IDisposable
         Fonts = new FontAtlas(Options.FontDirectory);
         _interface = new InterfaceRenderer(Fonts);
         World.Services.Set<Skyclimb.Engine.UI.IGlyphCoverage>(Fonts);
+        Ads = new WindowAdPresenter(World);
+        World.Services.Set<IAdPresenter>(Ads);
         World.SceneLoaded += OnSceneLoaded;
     }
 
     public World World { get; }
     public DesktopOptions Options { get; }
+
+    /// <summary>The simulated ads' card and banners as this window shows them.</summary>
+    public WindowAdPresenter Ads { get; }
 
     /// <summary>The glyphs text is drawn with; hand it the game's texts before <see cref="Open"/>.</summary>
     public FontAtlas Fonts { get; }
@@ -127,8 +134,33 @@ public sealed class DesktopHost : IDisposable
         RequireOpen();
         ApplyFrameRate();
         UpdateScreenSize();
-        DesktopInput.Feed(_device, World.Input);
-        FrameLoop.Run(World, double.IsFinite(step) ? Math.Max(0, step) : 0);
+        step = double.IsFinite(step) ? Math.Max(0, step) : 0;
+        if (Ads.IsCardUp)
+        {
+            // The game stands still behind an ad card: only its posted callbacks run, and the card has the input.
+            DesktopInput.Feed(_device, Ads.Overlay.Input);
+            try
+            {
+                World.Posted.Drain(World);
+            }
+            catch (Exception e)
+            {
+                World.Faults.Report(e, "posted callbacks");
+            }
+            try
+            {
+                Ads.Frame(step);
+            }
+            catch (Exception e)
+            {
+                World.Faults.Report(e, "ad card");
+            }
+        }
+        else
+        {
+            DesktopInput.Feed(_device, World.Input);
+            FrameLoop.Run(World, step);
+        }
         try
         {
             _audio?.Update();
@@ -245,6 +277,15 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e)
         {
             World.Faults.Report(e, "drawing the interface");
+        }
+        try
+        {
+            Ads.FollowScreen();
+            _interface.DrawOverlays(Ads.Overlay, World.Log);
+        }
+        catch (Exception e)
+        {
+            World.Faults.Report(e, "drawing the ads");
         }
     }
 

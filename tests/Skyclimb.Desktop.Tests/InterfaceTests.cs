@@ -175,4 +175,59 @@ public class InterfaceTests(WindowFixture window)
         window.Host.RunFrame(1 / 60.0);
         Assert.Equal(uploads + 1, window.Host.InterfaceTextureUploads);
     }
+
+    [WindowFact]
+    public void AnAdCardCoversTheGameWhichStandsStillUntilItClosesAndABannerShowsAtTheTopCentre()
+    {
+        window.Show(world =>
+        {
+            var canvas = world.CreateObject("Canvas");
+            canvas.Add<Canvas>();
+            Panel(world, canvas, "Game", Vector2.Zero, new Vector2(1280, 720), Green);
+        });
+        var ads = window.Host.Ads;
+        var banner = new Engine.Services.AdBanner("Holvane", "banner", Engine.Services.AdScreenAnchor.TopCenter, 320, 50, testMode: false);
+        try
+        {
+            ads.ShowBanner(banner);
+            var withBanner = window.Host.CaptureFrame();
+            Assert.True(At(withBanner, 640 - 150, 715).G > 200 && At(withBanner, 640 - 150, 715).B > 200, "the strip at the top centre");
+            Near(Green, At(withBanner, 640 - 200, 715), "beside the strip");
+
+            bool? watched = null;
+            ads.ShowFullScreen(new Engine.Services.AdCard(Engine.Services.AdCardKind.Rewarded, "Lumora", "unit", 5, false), w => watched = w);
+            long frames = window.World.Clock.FrameCount;
+            double time = window.World.Clock.TimePrecise;
+            for (int i = 0; i < 10; i++) window.Host.RunFrame(1 / 60.0);
+            var card = window.Host.CaptureFrame();
+            if (Environment.GetEnvironmentVariable("SKYCLIMB_TEST_FRAMES") is { Length: > 0 } folder) card.SavePng(Path.Combine(folder, "ad-card.png"));
+
+            Assert.Equal(frames, window.World.Clock.FrameCount);
+            Assert.Equal(time, window.World.Clock.TimePrecise);
+            var shade = At(card, 20, 20);
+            Assert.True(shade.G < 40, $"the game is shaded behind the card: {shade}");
+            Assert.True(At(card, 640 - 300, 360 - 150).R > 200, "the card's panel");
+
+            ads.HideBanner(banner);
+            // Escape closes the card like its close button (a rewarded card shows it at once): the game runs again.
+            ads.Overlay.Input.SetKey(Engine.Input.Key.Escape, true);
+            window.Host.RunFrame(1 / 60.0);
+            ads.Overlay.Input.SetKey(Engine.Input.Key.Escape, false);
+            Assert.False(ads.IsCardUp);
+            Assert.False(watched);
+            window.Host.RunFrame(1 / 60.0);
+            Assert.Equal(frames + 1, window.World.Clock.FrameCount);
+        }
+        finally
+        {
+            // The window is shared: leave no card or strip behind for the next test.
+            ads.HideBanner(banner);
+            for (int i = 0; i < 10 && ads.IsCardUp; i++)
+            {
+                ads.Overlay.Input.SetKey(Engine.Input.Key.Escape, true);
+                window.Host.RunFrame(10);
+                ads.Overlay.Input.SetKey(Engine.Input.Key.Escape, false);
+            }
+        }
+    }
 }

@@ -15,7 +15,9 @@ public class GameBootTests
         {
             host.LoadScene(scene);
             host.Seconds(1);
-            Assert.Equal(scene, host.World.ActiveSceneName);
+            // The loading scene moves on by itself: with no target stored, to the menu.
+            string expected = scene == Game.Maps.SceneSwitch.LoadingScene ? SkyclimbGame.MainMenuScene : scene;
+            Assert.Equal(expected, host.World.ActiveSceneName);
         }
 
         Assert.Empty(host.World.Faults.Records);

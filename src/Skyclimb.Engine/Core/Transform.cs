@@ -179,9 +179,16 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        return Matrix4x4.Invert(LocalToWorld, out var inverse)
-            ? Vector3.Transform(world, inverse)
-            : Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        var m = LocalToWorld;
+        if (Matrix4x4.Invert(m, out var inverse)) return Vector3.Transform(world, inverse);
+        // Squashed flat (interface elements scaled to zero depth): the x-y plane still inverts.
+        float det = m.M11 * m.M22 - m.M12 * m.M21;
+        if (MathF.Abs(det) > 1e-12f && m.M31 == 0f && m.M32 == 0f)
+        {
+            float dx = world.X - m.M41, dy = world.Y - m.M42;
+            return new Vector3((dx * m.M22 - dy * m.M21) / det, (dy * m.M11 - dx * m.M12) / det, 0f);
+        }
+        return Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
     }
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));

@@ -118,6 +118,6 @@ public class Button : Selectable, IClickTarget
     public virtual void Clicked(PointerEventData e)
     {
         if (!IsInteractable) return;
-        OnClick.Invoke(World.Faults, ToString());
+        OnClick.Invoke(World.Faults, this);
     }
 }

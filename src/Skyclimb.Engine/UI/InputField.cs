@@ -66,7 +66,7 @@ public class InputField : Selectable, IClickTarget
         if (!_focused) return;
         _focused = false;
         Show();
-        OnEndEdit.Invoke(_text, World.Faults, ToString());
+        OnEndEdit.Invoke(_text, World.Faults, this);
     }
 
     protected internal override void OnFrame()
@@ -90,7 +90,7 @@ public class InputField : Selectable, IClickTarget
         if (changed)
         {
             Show();
-            OnValueChanged.Invoke(_text, World.Faults, ToString());
+            OnValueChanged.Invoke(_text, World.Faults, this);
         }
         if (Input.KeyDown(Key.Enter) || Input.KeyDown(Key.Escape)) EndEdit();
     }
@@ -107,12 +107,13 @@ public class InputField : Selectable, IClickTarget
         _edit.Clear().Append(_text);
         int count = CountRunes(_text);
         bool changed = false;
+        Span<char> units = stackalloc char[2];
         foreach (var rune in typed.EnumerateRunes())
         {
             if (CharacterLimit > 0 && count >= CharacterLimit) break;
             int cp = rune.Value;
             if (cp < 0x20 || cp is >= 0x7F and < 0xA0 || !coverage.Covers(cp)) continue;
-            _edit.Append(rune.ToString());
+            _edit.Append(units[..rune.EncodeToUtf16(units)]);
             count++;
             changed = true;
         }
@@ -123,14 +124,13 @@ public class InputField : Selectable, IClickTarget
     private string Limit(string text)
     {
         if (CharacterLimit <= 0 || CountRunes(text) <= CharacterLimit) return text;
-        var sb = new StringBuilder();
-        int n = 0;
+        int n = 0, end = 0;
         foreach (var rune in text.EnumerateRunes())
         {
             if (n++ >= CharacterLimit) break;
-            sb.Append(rune.ToString());
+            end += rune.Utf16SequenceLength;
         }
-        return sb.ToString();
+        return text[..end];
     }
 
     private static int CountRunes(string text)

@@ -61,7 +61,7 @@ public sealed class PointerRelay : Component, IPointerEnterTarget, IPointerExitT
     private void Raise(PointerEventKind kind, PointerEventData e)
     {
         for (int i = 0; i < _entries.Count; i++)
-            if (_entries[i].Kind == kind) _entries[i].Callbacks.Invoke(e, World.Faults, ToString());
+            if (_entries[i].Kind == kind) _entries[i].Callbacks.Invoke(e, World.Faults, this);
     }
 }
 

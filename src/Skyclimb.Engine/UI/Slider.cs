@@ -131,7 +131,7 @@ public class Slider : Selectable, IDragTarget
         }
         _value = next;
         UpdateVisuals();
-        if (notify) OnValueChanged.Invoke(_value, World.Faults, ToString());
+        if (notify) OnValueChanged.Invoke(_value, World.Faults, this);
     }
 
     private void UpdateVisuals()

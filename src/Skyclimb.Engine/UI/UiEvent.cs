@@ -28,8 +28,8 @@ public sealed class UiEvent
     public int BoundCount => _bound.Count;
     public int ListenerCount => _bound.Count + _added.Count;
 
-    /// <summary>Calls every listener, bound ones first; faults are reported to <paramref name="faults"/> (or rethrown without one).</summary>
-    public void Invoke(Faults? faults = null, string where = "")
+    /// <summary>Calls every listener, bound ones first; faults are reported to <paramref name="faults"/> (or rethrown without one), naming <paramref name="where"/>.</summary>
+    public void Invoke(Faults? faults = null, object? where = null)
     {
         if (_bound.Count + _added.Count == 0) return;
         // Listeners may add or remove listeners; the call goes to those present when it began.
@@ -67,7 +67,8 @@ public sealed class UiEvent
         }
     }
 
-    internal static string DescribeTarget(Delegate listener, string where) =>
+    // Described only when a listener fails, so raising an event allocates nothing.
+    internal static string DescribeTarget(Delegate listener, object? where) =>
         listener.Target is Component c ? $"{where} -> {c}.{listener.Method.Name}" : $"{where} -> {listener.Method.Name}";
 }
 
@@ -90,7 +91,7 @@ public sealed class UiEvent<T>
     public int BoundCount => _bound.Count;
     public int ListenerCount => _bound.Count + _added.Count;
 
-    public void Invoke(T value, Faults? faults = null, string where = "")
+    public void Invoke(T value, Faults? faults = null, object? where = null)
     {
         if (_bound.Count + _added.Count == 0) return;
         var running = _depth == 0 ? _running : new List<Action<T>>();

@@ -30,7 +30,6 @@ public sealed class UiSystem : IUiModule
     private readonly Dictionary<int, PointerTrack> _tracks = new();
     private readonly Stack<PointerTrack> _spareTracks = new();
     private readonly List<int> _finished = new();
-    private readonly Stack<GroupState> _groups = new();
     private int _pass;
 
     /// <summary>The element the last press went to (none when it hit nothing that takes presses); text fields keep focus while it is theirs.</summary>
@@ -85,14 +84,12 @@ public sealed class UiSystem : IUiModule
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(into);
         if (!canvas.IsActiveAndEnabled) return;
-        _groups.Clear();
-        Walk(canvas.Owner, canvas.Owner, new GroupState(1f, true), into);
-        _groups.Clear();
+        Walk(canvas.Owner, new GroupState(1f, true), into);
     }
 
     private readonly record struct GroupState(float Alpha, bool BlocksHits);
 
-    private static void Walk(SceneObject obj, SceneObject root, GroupState state, List<UiDrawItem> into)
+    private static void Walk(SceneObject obj, GroupState state, List<UiDrawItem> into)
     {
         if (!obj.ActiveInHierarchy) return;
         var components = obj.Components;
@@ -112,7 +109,7 @@ public sealed class UiSystem : IUiModule
         {
             var child = children[i].Owner;
             if (child.Get<Canvas>() is { Enabled: true }) continue;
-            Walk(child, root, state, into);
+            Walk(child, state, into);
         }
     }
 

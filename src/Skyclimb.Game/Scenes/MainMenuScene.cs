@@ -5,9 +5,15 @@ using Skyclimb.Engine.UI;
 
 namespace Skyclimb.Game.Scenes;
 
-/// <summary>The menu scene: for now the game's name over a small lit backdrop, and the scenes a digit key opens.</summary>
+/// <summary>The menu scene: for now the game's name over a small lit backdrop, and a button for each scene (a digit key opens it too).</summary>
 public static class MainMenuScene
 {
+    private const float ButtonWidth = 360f;
+    private const float ButtonHeight = 48f;
+
+    /// <summary>The name of the menu's button that opens a scene.</summary>
+    public static string SceneButtonName(string scene) => scene + " Button";
+
     public static void Build(World world)
     {
         var camera = world.CreateObject("Main Camera");
@@ -61,15 +67,42 @@ public static class MainMenuScene
         titleText.AnchoredPosition = new Vector2(0, -60);
         titleText.VerticalAlignment = VerticalAlignment.Top;
 
+        // One button a scene, in registration order, captioned with the digit key that also opens it.
         var sceneList = world.CreateObject("Scene List", overlay);
-        var listText = sceneList.Add<TextLabel>();
-        listText.Text = DevSceneSwitcher.Listing(world.Scenes.Names);
-        listText.FontSize = 28f;
-        listText.Color = new Color(0.1f, 0.12f, 0.2f);
-        listText.Anchor = new Vector2(0f, 1f);
-        listText.AnchoredPosition = new Vector2(40, -230);
-        listText.Alignment = HorizontalAlignment.Left;
-        listText.VerticalAlignment = VerticalAlignment.Top;
+        var listRect = sceneList.Rect();
+        listRect.Anchor = new Vector2(0f, 1f);
+        listRect.Pivot = new Vector2(0f, 1f);
+        listRect.AnchoredPosition = new Vector2(40, -230);
+        listRect.Size = new Vector2(ButtonWidth, 0);
         sceneList.Add<DevSceneSwitcher>();
+        var menu = sceneList.Add<SceneMenu>();
+        var names = world.Scenes.Names;
+        var captions = DevSceneSwitcher.Listing(names).Split('\n');
+        int row = 0;
+        for (int i = 0; i < names.Count; i++)
+        {
+            string scene = names[i];
+            // The loading scene is reached through the protocol only, and this is the menu already.
+            if (scene == Maps.SceneSwitch.LoadingScene || scene == SkyclimbGame.MainMenuScene) continue;
+            var buttonObject = world.CreateObject(SceneButtonName(scene), sceneList);
+            var rect = buttonObject.Rect();
+            rect.Anchor = new Vector2(0f, 1f);
+            rect.Pivot = new Vector2(0f, 1f);
+            rect.Size = new Vector2(ButtonWidth, ButtonHeight);
+            rect.AnchoredPosition = new Vector2(0, -row * (ButtonHeight + 10));
+            buttonObject.Add<Image>().Color = new Color(0.12f, 0.16f, 0.3f, 0.85f);
+            buttonObject.Add<Button>().OnClick.Bind(() => menu.Open(scene));
+            var caption = world.CreateObject(SceneButtonName(scene) + " Caption", buttonObject);
+            var captionRect = caption.Rect();
+            captionRect.AnchorMin = Vector2.Zero;
+            captionRect.AnchorMax = Vector2.One;
+            captionRect.Size = new Vector2(-32, 0);
+            var label = caption.Add<TextLabel>();
+            label.Text = captions[i].TrimEnd();
+            label.FontSize = 28f;
+            label.Color = Color.White;
+            label.Alignment = HorizontalAlignment.Left;
+            row++;
+        }
     }
 }

@@ -8,6 +8,7 @@ public static class SceneList
     public static void RegisterAll(SceneRegistry scenes)
     {
         scenes.Add(SkyclimbGame.MainMenuScene, MainMenuScene.Build);
+        scenes.Add(BetweenScenesScene.Name, BetweenScenesScene.Build);
         scenes.Add(AdsTestScene.Name, AdsTestScene.Build);
         scenes.Add(ModelViewerScene.Name, ModelViewerScene.Build);
         scenes.Add(Map1Scene.Name, Map1Scene.Build);

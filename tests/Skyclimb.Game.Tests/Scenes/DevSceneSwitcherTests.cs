@@ -49,11 +49,24 @@ public class DevSceneSwitcherTests
     }
 
     [Fact]
-    public void TheMenuListsTheScenesUnderTheTitle()
+    public void TheMenuListsTheScenesUnderTheTitleAsButtonsCaptionedWithTheirDigits()
     {
         using var host = HeadlessHost.Boot(new SkyclimbGame(), new HeadlessOptions { StartScene = SkyclimbGame.MainMenuScene });
         host.Frame();
         Assert.Equal("Skyclimb", host.Get<Engine.UI.TextLabel>("Title").Text);
-        Assert.Equal(DevSceneSwitcher.Listing(host.World.Scenes.Names), host.Get<Engine.UI.TextLabel>("Scene List").Text);
+
+        var names = host.World.Scenes.Names;
+        var lines = DevSceneSwitcher.Listing(names).Split('\n');
+        for (int i = 0; i < names.Count; i++)
+        {
+            var button = host.TryFind(MainMenuScene.SceneButtonName(names[i]));
+            if (names[i] is Game.Maps.SceneSwitch.LoadingScene or SkyclimbGame.MainMenuScene)
+            {
+                Assert.Null(button);
+                continue;
+            }
+            Assert.NotNull(button?.Get<Engine.UI.Button>());
+            Assert.Equal(lines[i].TrimEnd(), button!.GetInChildren<Engine.UI.TextLabel>()!.Text);
+        }
     }
 }
