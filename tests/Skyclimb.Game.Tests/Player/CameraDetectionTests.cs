@@ -7,7 +7,7 @@ using Skyclimb.Game.Scenes.Templates;
 
 namespace Skyclimb.Game.Tests.Player;
 
-/// <summary>The camera's pull-in with the Part's own values: a rig at the origin, the camera 10 behind it along -z.</summary>
+/// <summary>The camera's pull-in with its default distances (4 to 10): a rig at the origin, the camera 10 behind it along -z.</summary>
 public class CameraDetectionTests
 {
     private static (HeadlessHost Host, CameraDetection Boom) Boom(float? wallAt, string wallTag = "", float smooth = 10f)

@@ -132,7 +132,7 @@ public class SensorTests
     public void AVehicleSideIgnoresThePlayerAndIgnoreCarObjects()
     {
         using var f = new Fixture(o => o.Add<CollisionDetection>());
-        f.Into(f.Block("Player Part", "Player"));
+        f.Into(f.Block("Player Limb", "Player"));
         f.Into(f.Block("Own Wheel", "IgnoreCar"));
         Assert.False(((CollisionDetection)f.Sensor).Colliding);
 
@@ -140,7 +140,7 @@ public class SensorTests
         Assert.True(((CollisionDetection)f.Sensor).Colliding);
     }
 
-    // As the Parts state it: a side (or the lower sensor) whose only collider was destroyed stays set.
+    // Kept on purpose: a side (or the lower sensor) whose only collider was destroyed stays set.
     [Fact]
     public void ASideWhoseOnlyBlockIsDestroyedStaysBlockedUntilAnotherLeaves()
     {

@@ -158,6 +158,7 @@ public static class PlayerTemplate
         // From high above to just over the ground; straight up or down shows nothing useful.
         pc.CameraMinClamp = -70f;
         pc.CameraMaxClamp = 35f;
+        // A natural view when walking; a little wider while sprinting gives a sense of speed.
         pc.DefaultCameraFov = 60f;
         pc.RunningCameraFov = 70f;
         // The course runs along +z: start looking that way, from a little above.
@@ -224,6 +225,7 @@ public static class PlayerTemplate
         // Invisible, but it takes the finger.
         pad.Add<Image>().Color = Color.Clear;
         var touchPad = pad.Add<TouchPad>();
+        // A 300-pixel swipe turns the view about 60 degrees at the default camera sensitivity.
         touchPad.Sensitivity = 3f;
 
         var stickArea = world.CreateObject(JoystickName, hud);
@@ -254,6 +256,7 @@ public static class PlayerTemplate
         joystick.Handle = handleRect;
         // The base's rim: a full deflection is the handle at the edge of the base.
         joystick.Radius = 85f;
+        // A resting thumb's wobble reads as no input.
         joystick.DeadZone = 0.1f;
 
         var crouch = RoundButton(world, hud, CrouchButtonName, UiSprites.ChevronDown);
