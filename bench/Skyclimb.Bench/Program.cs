@@ -1,6 +1,6 @@
 using Skyclimb.Bench;
 
-// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "sounds", "models", "interface", "window").
+// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "sounds", "models", "interface", "window", "map1").
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
 bool Run(string name) => wanted.Count == 0 || wanted.Contains(name);
 
@@ -12,3 +12,4 @@ if (Run("sounds")) SoundBankBench.Run();
 if (Run("models")) ModelPoseBench.Run();
 if (Run("interface")) InterfaceBench.Run();
 if (Run("window")) WindowBench.Run();
+if (Run("map1")) Map1Bench.Run();

@@ -11,5 +11,6 @@ public static class SceneList
         scenes.Add(BetweenScenesScene.Name, BetweenScenesScene.Build);
         scenes.Add(AdsTestScene.Name, AdsTestScene.Build);
         scenes.Add(ModelViewerScene.Name, ModelViewerScene.Build);
+        scenes.Add(Map1Scene.Name, Map1Scene.Build);
     }
 }

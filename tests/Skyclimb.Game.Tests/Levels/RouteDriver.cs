@@ -1,0 +1,152 @@
+using System.Numerics;
+using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Hosting;
+using Skyclimb.Engine.Input;
+using Skyclimb.Engine.UI;
+using Skyclimb.Game.Player;
+using Skyclimb.Game.Scenes.Templates;
+
+namespace Skyclimb.Game.Tests.Levels;
+
+/// <summary>
+/// Plays a level the way a desktop player does: it holds the "Horizontal" and "Vertical" axes toward
+/// the next waypoint (as seen through the camera's yaw) and presses keys, frame by frame. It only
+/// reads the world; it never moves the player itself.
+/// </summary>
+internal sealed class RouteDriver
+{
+    private readonly HeadlessHost _host;
+    private readonly Transform _direction;
+    private readonly List<string> _steps = new();
+
+    public RouteDriver(HeadlessHost host)
+    {
+        _host = host;
+        Player = PlayerController.Instance ?? throw new InvalidOperationException("No player in the scene.");
+        _direction = host.Find(PlayerTemplate.DirectionName).Transform;
+    }
+
+    public PlayerController Player { get; }
+
+    public Vector3 Position => Player.Transform.Position;
+
+    /// <summary>What the driver did so far, for failure messages.</summary>
+    public string Trace => string.Join(" > ", _steps);
+
+    /// <summary>Runs frames until the player stands still on the ground.</summary>
+    public void Settle()
+    {
+        Release();
+        _host.Frame(20);
+    }
+
+    /// <summary>Walks to a point (x, z) on the ground until within <paramref name="tolerance"/>.</summary>
+    public void WalkTo(float x, float z, float tolerance = 0.25f, double maxSeconds = 15)
+    {
+        _steps.Add($"walk to ({x}, {z})");
+        var target = new Vector2(x, z);
+        bool reached = RunUntil(() =>
+        {
+            if (Flat(Position, target) <= tolerance) return true;
+            Steer(target);
+            return false;
+        }, maxSeconds);
+        Release();
+        Check(reached, $"did not reach ({x}, {z})");
+    }
+
+    /// <summary>Runs toward <paramref name="landing"/>, jumps at <paramref name="takeOff"/>, and keeps steering until it lands.</summary>
+    public void JumpAcross(Vector2 takeOff, Vector2 landing, float landingTop)
+    {
+        _steps.Add($"jump at {takeOff} to {landing}");
+        // Along the line to the landing: jump when the take-off point is reached or passed.
+        Vector2 along = Vector2.Normalize(landing - takeOff);
+        bool atTakeOff = RunUntil(() =>
+        {
+            Vector2 p = new(Position.X, Position.Z);
+            if (Vector2.Dot(p - takeOff, along) >= 0f) return true;
+            Steer(landing);
+            return false;
+        }, 15);
+        Check(atTakeOff, $"did not reach the take-off at {takeOff}");
+        Check(Player.isGrounded, $"was not on the ground at the take-off {takeOff}");
+        _host.Tap(Key.Space);
+        FlyTo(landing, landingTop);
+    }
+
+    /// <summary>Walks off a ledge toward <paramref name="landing"/> and jumps in mid-air, just after the feet leave it.</summary>
+    public void EdgeJumpOff(float ledgeTop, Vector2 landing, float landingTop)
+    {
+        _steps.Add($"edge jump off {ledgeTop} to {landing}");
+        bool airborne = RunUntil(() =>
+        {
+            if (!Player.isGrounded && Position.Y < ledgeTop - 0.03f) return true;
+            Steer(landing);
+            return false;
+        }, 15);
+        Check(airborne, "never left the ledge");
+        _host.Tap(Key.Space);
+        FlyTo(landing, landingTop);
+    }
+
+    /// <summary>Crouches or stands up by clicking the on-screen button that shows.</summary>
+    public void ToggleCrouch()
+    {
+        string button = Player.isCrouching ? PlayerTemplate.StandButtonName : PlayerTemplate.CrouchButtonName;
+        _steps.Add("click " + button);
+        _host.Click(button);
+    }
+
+    private void FlyTo(Vector2 landing, float landingTop)
+    {
+        _host.Frame(3);
+        bool landed = RunUntil(() =>
+        {
+            if (Player.isGrounded && Player.playerVelocity.Y <= 0f) return true;
+            Steer(landing);
+            return false;
+        }, 6);
+        Check(landed, $"never landed (at {Position})");
+        Check(Position.Y > landingTop - 0.1f, $"landed at {Position}, below the top {landingTop}");
+    }
+
+    private void Steer(Vector2 target)
+    {
+        Vector2 to = target - new Vector2(Position.X, Position.Z);
+        if (to.LengthSquared() < 1e-8f)
+        {
+            Release();
+            return;
+        }
+        to = Vector2.Normalize(to);
+        // The player moves along Direction's frame taken backwards: (-h, 0, -v).
+        Vector3 local = _direction.InverseTransformDirection(new Vector3(to.X, 0f, to.Y));
+        _host.SetAxis("Horizontal", Math.Clamp(-local.X, -1f, 1f));
+        _host.SetAxis("Vertical", Math.Clamp(-local.Z, -1f, 1f));
+    }
+
+    private void Release()
+    {
+        _host.SetAxis("Horizontal", 0f);
+        _host.SetAxis("Vertical", 0f);
+    }
+
+    private bool RunUntil(Func<bool> step, double maxSeconds)
+    {
+        int frames = (int)Math.Ceiling(maxSeconds * 60);
+        for (int i = 0; i < frames; i++)
+        {
+            if (step()) return true;
+            _host.Frame();
+            if (Position.Y < -10f) return false;
+        }
+        return step();
+    }
+
+    private void Check(bool ok, string what)
+    {
+        if (!ok) throw new Xunit.Sdk.XunitException($"{what}; player at {Position}; route: {Trace}");
+    }
+
+    private static float Flat(Vector3 p, Vector2 target) => Vector2.Distance(new Vector2(p.X, p.Z), target);
+}
