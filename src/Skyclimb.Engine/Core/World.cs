@@ -371,6 +371,8 @@ public sealed class World
         if (previous.Length > 0) SceneUnloaded?.Invoke(previous);
 
         ActiveSceneName = name;
+        // Fog, sky and ambient belong to a scene: each one starts from the defaults and sets its own.
+        Render.Reset();
         BeginBuild();
         try
         {

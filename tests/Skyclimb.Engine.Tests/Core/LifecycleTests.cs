@@ -300,6 +300,20 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void EachSceneStartsFromTheDefaultRenderSettings()
+    {
+        var host = HeadlessHost.Bare()
+            .WithScene("Lava", world => world.Render.FogColor = new Skyclimb.Engine.Rendering.Color(1, 0.4f, 0))
+            .WithScene("Plain", _ => { });
+        host.LoadScene("Lava");
+        Assert.Equal(new Skyclimb.Engine.Rendering.Color(1, 0.4f, 0), host.World.Render.FogColor);
+
+        host.LoadScene("Plain");
+
+        Assert.Equal(new Skyclimb.Engine.Rendering.RenderSettings().FogColor, host.World.Render.FogColor);
+    }
+
+    [Fact]
     public void UnknownSceneIsLoggedAndIgnored()
     {
         using var host = Fixture.With(world => world.CreateObject("Stay"));
