@@ -38,6 +38,9 @@ if (args.Length > 0)
     }
 }
 
+// Opening a level directly skips the menu, so give the store the defaults the menu's first run would.
+if (scene != game.FirstScene) Skyclimb.Game.Menu.FirstRunDefaults.Apply(world.Store);
+
 using var host = new DesktopHost(world);
 // Ctrl+C or a polite kill ends the loop, so the window still closes properly (and its closing hook runs).
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Localization;
 using Skyclimb.Engine.Rendering;
 using Skyclimb.Engine.UI;
+using Skyclimb.Game.Menu;
 
 namespace Skyclimb.Game.Scenes;
 
@@ -67,6 +69,20 @@ public static class MainMenuScene
         titleText.AnchoredPosition = new Vector2(0, -60);
         titleText.VerticalAlignment = VerticalAlignment.Top;
 
+        var levelsHeading = world.CreateObject("Scene List Heading", overlay);
+        var levelsRect = levelsHeading.Rect();
+        levelsRect.Anchor = new Vector2(0f, 1f);
+        levelsRect.Pivot = new Vector2(0f, 0f);
+        levelsRect.AnchoredPosition = new Vector2(40, -226);
+        levelsRect.Size = new Vector2(ButtonWidth, 40);
+        var levelsText = levelsHeading.Add<TextLabel>();
+        levelsText.FontSize = 28f;
+        levelsText.Color = new Color(0.08f, 0.1f, 0.2f);
+        levelsText.Alignment = HorizontalAlignment.Left;
+        var levelsKey = levelsHeading.Add<LocalizedLabel>();
+        levelsKey.Table = "UI Text";
+        levelsKey.Key = "menu_levels";
+
         // One button a scene, in registration order, captioned with the digit key that also opens it.
         var sceneList = world.CreateObject("Scene List", overlay);
         var listRect = sceneList.Rect();
@@ -103,6 +119,56 @@ public static class MainMenuScene
             label.Color = Color.White;
             label.Alignment = HorizontalAlignment.Left;
             row++;
+        }
+
+        AddLanguagePanel(world, overlay);
+    }
+
+    /// <summary>The language panel: one button a language, in the locale list's order, captioned in its own language.</summary>
+    private static void AddLanguagePanel(World world, SceneObject overlay)
+    {
+        var panel = world.CreateObject("Language Panel", overlay);
+        var panelRect = panel.Rect();
+        panelRect.Anchor = new Vector2(1f, 1f);
+        panelRect.Pivot = new Vector2(1f, 1f);
+        panelRect.AnchoredPosition = new Vector2(-40, -230);
+        panelRect.Size = new Vector2(ButtonWidth * 0.75f, 48 + Locales.All.Count * (ButtonHeight + 8));
+        panel.Add<Image>().Color = new Color(1f, 1f, 1f, 0.35f);
+        var picker = panel.Add<LanguagePicker>();
+
+        var heading = world.CreateObject("Language Heading", panel);
+        var headingRect = heading.Rect();
+        headingRect.Anchor = new Vector2(0.5f, 1f);
+        headingRect.Pivot = new Vector2(0.5f, 1f);
+        headingRect.Size = new Vector2(ButtonWidth * 0.75f, 44);
+        var headingText = heading.Add<TextLabel>();
+        headingText.FontSize = 28f;
+        headingText.Color = new Color(0.08f, 0.1f, 0.2f);
+        var headingKey = heading.Add<LocalizedLabel>();
+        headingKey.Table = "UI Text";
+        headingKey.Key = "language_title";
+
+        for (int i = 0; i < Locales.All.Count; i++)
+        {
+            int index = i;
+            var locale = Locales.All[i];
+            var buttonObject = world.CreateObject($"Language {locale.Identifier}", panel);
+            var rect = buttonObject.Rect();
+            rect.Anchor = new Vector2(0.5f, 1f);
+            rect.Pivot = new Vector2(0.5f, 1f);
+            rect.Size = new Vector2(ButtonWidth * 0.75f - 24, ButtonHeight);
+            rect.AnchoredPosition = new Vector2(0, -48 - i * (ButtonHeight + 8));
+            buttonObject.Add<Image>().Color = new Color(0.12f, 0.16f, 0.3f, 0.85f);
+            buttonObject.Add<Button>().OnClick.Bind(() => picker.SelectLanguage(index));
+            var caption = world.CreateObject($"Language {locale.Identifier} Caption", buttonObject);
+            var captionRect = caption.Rect();
+            captionRect.AnchorMin = Vector2.Zero;
+            captionRect.AnchorMax = Vector2.One;
+            captionRect.Size = Vector2.Zero;
+            var label = caption.Add<TextLabel>();
+            label.Text = locale.DisplayName;
+            label.FontSize = 26f;
+            label.Color = Color.White;
         }
     }
 }
