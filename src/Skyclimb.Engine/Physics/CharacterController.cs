@@ -89,39 +89,21 @@ public sealed class CharacterController : Collider
     public float Height
     {
         get => _height;
-        set
-        {
-            value = Finite(value, _height);
-            if (value == _height) return;
-            _height = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _height, value);
     }
 
     /// <summary>Radius of the capsule (scaled by the larger of the object's x and z scales).</summary>
     public float Radius
     {
         get => _radius;
-        set
-        {
-            value = Finite(value, _radius);
-            if (value == _radius) return;
-            _radius = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _radius, value);
     }
 
     /// <summary>The capsule's centre in the object's local space.</summary>
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            value = Finite(value);
-            if (value == _center) return;
-            _center = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _center, value);
     }
 
     /// <summary>The gap of air kept between the capsule and what it touches (at least 1 mm, at most half the radius).</summary>

@@ -128,6 +128,23 @@ public abstract class Collider : Component
 
     private protected static float Finite(float v, float fallback) => float.IsFinite(v) ? v : fallback;
 
+    /// <summary>Writes a shape setting (a non-finite value keeps the old one) and rebuilds the shape when it changed.</summary>
+    private protected void SetShape(ref float field, float value)
+    {
+        value = Finite(value, field);
+        if (value == field) return;
+        field = value;
+        ShapeChanged();
+    }
+
+    private protected void SetShape(ref Vector3 field, Vector3 value)
+    {
+        value = Finite(value);
+        if (value == field) return;
+        field = value;
+        ShapeChanged();
+    }
+
     protected internal override void OnEnabled() => PhysicsWorld.For(World).Register(this);
 
     protected internal override void OnDisabled() => Host?.Unregister(this);
@@ -144,25 +161,13 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            value = Finite(value);
-            if (value == _center) return;
-            _center = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _center, value);
     }
 
     public Vector3 Size
     {
         get => _size;
-        set
-        {
-            value = Finite(value);
-            if (value == _size) return;
-            _size = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _size, value);
     }
 
     internal override Vector3 LocalCenter => _center;
@@ -183,25 +188,13 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            value = Finite(value);
-            if (value == _center) return;
-            _center = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _center, value);
     }
 
     public float Radius
     {
         get => _radius;
-        set
-        {
-            value = Finite(value, _radius);
-            if (value == _radius) return;
-            _radius = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _radius, value);
     }
 
     internal override Vector3 LocalCenter => _center;
@@ -227,37 +220,19 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            value = Finite(value);
-            if (value == _center) return;
-            _center = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _center, value);
     }
 
     public float Radius
     {
         get => _radius;
-        set
-        {
-            value = Finite(value, _radius);
-            if (value == _radius) return;
-            _radius = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _radius, value);
     }
 
     public float Height
     {
         get => _height;
-        set
-        {
-            value = Finite(value, _height);
-            if (value == _height) return;
-            _height = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _height, value);
     }
 
     internal override Vector3 LocalCenter => _center;
