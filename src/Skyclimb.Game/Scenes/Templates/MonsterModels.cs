@@ -53,7 +53,7 @@ public static class MonsterModels
     private static SceneObject BuildBrute(World world, Transform? parent)
     {
         var skin = new Color(0.32f, 0.52f, 0.26f);
-        var spec = new RigSpec
+        var rig = new RigSpec
         {
             HipHeight = 0.95f,
             Thigh = 0.45f,
@@ -82,13 +82,13 @@ public static class MonsterModels
             Eyes = new Color(1f, 0.85f, 0.1f),
             EyeGlow = 1f,
         };
-        var root = RigBuilder.Build(world, "Brute", spec, parent);
+        var root = RigBuilder.Build(world, "Brute", rig, parent);
         var head = root.Transform.Find(ModelRig.Head)!;
-        var c = spec.HeadOffset;
-        float s = spec.HeadSize;
+        var c = rig.HeadOffset;
+        float s = rig.HeadSize;
         RigBuilder.Piece(world, "Horn.L", head, MeshShape.Capsule, Bone, c + new Vector3(-0.45f * s, 0.5f * s, 0), new Vector3(0.2f, 0.7f, 0.2f) * s, new Vector3(-15, 0, 40));
         RigBuilder.Piece(world, "Horn.R", head, MeshShape.Capsule, Bone, c + new Vector3(0.45f * s, 0.5f * s, 0), new Vector3(0.2f, 0.7f, 0.2f) * s, new Vector3(-15, 0, -40));
-        RigBuilder.Piece(world, "Jaw", head, MeshShape.Box, spec.Torso, c + new Vector3(0, -0.35f * s, 0.25f * s), new Vector3(0.8f, 0.3f, 0.55f) * s);
+        RigBuilder.Piece(world, "Jaw", head, MeshShape.Box, rig.Torso, c + new Vector3(0, -0.35f * s, 0.25f * s), new Vector3(0.8f, 0.3f, 0.55f) * s);
         RigBuilder.Piece(world, "Tusk.L", head, MeshShape.Capsule, Bone, c + new Vector3(-0.25f * s, -0.2f * s, 0.5f * s), new Vector3(0.1f, 0.3f, 0.1f) * s);
         RigBuilder.Piece(world, "Tusk.R", head, MeshShape.Capsule, Bone, c + new Vector3(0.25f * s, -0.2f * s, 0.5f * s), new Vector3(0.1f, 0.3f, 0.1f) * s);
         var spine = root.Transform.Find(ModelRig.Spine)!;
@@ -100,7 +100,7 @@ public static class MonsterModels
     private static SceneObject BuildImp(World world, Transform? parent)
     {
         var skin = new Color(0.85f, 0.25f, 0.2f);
-        var spec = new RigSpec().Scaled(0.65f, 0.85f) with
+        var rig = new RigSpec().Scaled(0.65f, 0.85f) with
         {
             HeadSize = 0.3f,
             HeadOffset = new Vector3(0f, 0.16f, 0.03f),
@@ -112,10 +112,10 @@ public static class MonsterModels
             Eyes = new Color(1f, 0.95f, 0.3f),
             EyeGlow = 1f,
         };
-        var root = RigBuilder.Build(world, "Imp", spec, parent);
+        var root = RigBuilder.Build(world, "Imp", rig, parent);
         var head = root.Transform.Find(ModelRig.Head)!;
-        var c = spec.HeadOffset;
-        float s = spec.HeadSize;
+        var c = rig.HeadOffset;
+        float s = rig.HeadSize;
         RigBuilder.Piece(world, "Horn.L", head, MeshShape.Capsule, Bone, c + new Vector3(-0.3f * s, 0.5f * s, 0), new Vector3(0.14f, 0.45f, 0.14f) * s, new Vector3(-10, 0, 20));
         RigBuilder.Piece(world, "Horn.R", head, MeshShape.Capsule, Bone, c + new Vector3(0.3f * s, 0.5f * s, 0), new Vector3(0.14f, 0.45f, 0.14f) * s, new Vector3(-10, 0, -20));
         RigBuilder.Piece(world, "Ear.L", head, MeshShape.Capsule, skin, c + new Vector3(-0.55f * s, 0.1f * s, 0), new Vector3(0.12f, 0.5f, 0.12f) * s, new Vector3(0, 0, 70));
