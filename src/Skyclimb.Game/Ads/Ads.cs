@@ -164,12 +164,13 @@ public sealed class Ads : Component, IHolvaneInitializationListener, IHolvaneLoa
     private void LoadInterstitial()
     {
         if (IsDestroyed) return;
-        SettleRetry(ref _interstitialRetryDue);
+        bool isRetry = SettleRetry(ref _interstitialRetryDue);
         if (_interstitialLoading) return;
         if (_interstitialAd != null)
         {
-            // A fresh ad is already held: a retry that comes late has nothing to do.
-            if (_interstitialAd.CanShow()) return;
+            // A retry that comes late, once an ad is held again, has nothing to do (and must not destroy
+            // one that is up on screen); any other load replaces the held ad.
+            if (isRetry) return;
             _interstitialAd.Destroy();
             _interstitialAd = null;
         }
@@ -205,11 +206,11 @@ public sealed class Ads : Component, IHolvaneInitializationListener, IHolvaneLoa
     private void LoadRewardedAd()
     {
         if (IsDestroyed) return;
-        SettleRetry(ref _rewardedRetryDue);
+        bool isRetry = SettleRetry(ref _rewardedRetryDue);
         if (_rewardedLoading) return;
         if (_rewardedAd != null)
         {
-            if (_rewardedAd.CanShow()) return;
+            if (isRetry) return;
             _rewardedAd.Destroy();
             _rewardedAd = null;
         }
@@ -247,10 +248,13 @@ public sealed class Ads : Component, IHolvaneInitializationListener, IHolvaneLoa
     /// <summary>Runs the rewarded load (scene data may bind this).</summary>
     public void InitializeRewardedAds() => LoadRewardedAd();
 
-    // A pending retry counts as spent once its due time has come, whoever gets there first.
-    private void SettleRetry(ref double due)
+    // A pending retry counts as spent once its due time has come, whoever gets there first;
+    // true when this call is the one that spends it.
+    private bool SettleRetry(ref double due)
     {
-        if (!double.IsNaN(due) && Clock.Reached(due)) due = double.NaN;
+        if (double.IsNaN(due) || !Clock.Reached(due)) return false;
+        due = double.NaN;
+        return true;
     }
 
     private void ScheduleRetry(ref double due, Action load, int attempt)

@@ -159,6 +159,74 @@ public class AdsRetryTests
         Assert.True(rig.Ads.RewardedAdIsReady());
     }
 
+    [Theory]
+    [MemberData(nameof(MobileKinds))]
+    public void ALoadAskedForWhileAFreshAdIsHeldReplacesItAndNothingIsReadyMeanwhile(LumoraFormat kind)
+    {
+        using var rig = AdsRig.Ready(sim => sim.Lumora.Script.Loads(kind).Then(LumoraLoadOutcome.Fill(), LumoraLoadOutcome.Fill(delay: 1)));
+        var (load, _) = Names(kind);
+        bool Ready() => kind == LumoraFormat.Interstitial ? rig.Ads.IsInterstitialReady() : rig.Ads.RewardedAdIsReady();
+        Assert.True(Ready());
+
+        if (kind == LumoraFormat.Interstitial) rig.Ads.InitializeInterstitialAds();
+        else rig.Ads.InitializeRewardedAds();
+
+        Assert.Equal(2, rig.Calls(LumoraAds.NetworkName, load).Count);
+        Assert.False(Ready());
+        rig.Host.Seconds(1.2);
+        Assert.True(Ready());
+        Assert.Equal(2, rig.Lumora.LiveFullScreenAds);
+    }
+
+    /// <summary>Keeps each card up until the test closes it, while the game runs on.</summary>
+    private sealed class CardHeldOpen : IAdPresenter
+    {
+        private Action<bool>? _finish;
+
+        public bool IsCardUp => false;
+
+        public void ShowFullScreen(AdCard card, Action<bool> onFinished) => _finish = onFinished;
+
+        public void Close()
+        {
+            var finish = _finish;
+            _finish = null;
+            finish?.Invoke(true);
+        }
+
+        public void ShowBanner(AdBanner banner)
+        {
+        }
+
+        public void HideBanner(AdBanner banner)
+        {
+        }
+    }
+
+    [Fact]
+    public void ARetryThatComesDueWhileTheHeldAdIsOnScreenLeavesItAndItsRewardAlone()
+    {
+        using var rig = AdsRig.Ready(sim => sim.Lumora.Script.Loads(LumoraFormat.Rewarded).Then(Fail));
+        Assert.Equal(1, rig.PendingCalls("LoadRewardedAd"));
+        rig.Ads.InitializeRewardedAds();
+        rig.Host.Frame();
+        var card = new CardHeldOpen();
+        rig.Host.World.Services.Set<IAdPresenter>(card);
+        int rewards = 0;
+        Ads.onRewardAdSuccess += _ => rewards++;
+
+        rig.Ads.ShowRewardedExec();
+        rig.Host.Seconds(3);
+        Assert.Equal(0, rig.PendingCalls("LoadRewardedAd"));
+        card.Close();
+        rig.Host.Frame(2);
+
+        Assert.Equal(1, rewards);
+        // The fail, the direct load, then the reload after the close; the retry loaded nothing.
+        Assert.Equal(3, rig.Calls(LumoraAds.NetworkName, "LoadRewarded").Count);
+        Assert.True(rig.Ads.RewardedAdIsReady());
+    }
+
     [Fact]
     public void ShowingAndReloadingNeverLeavesMoreThanOneAdOfEachKind()
     {
