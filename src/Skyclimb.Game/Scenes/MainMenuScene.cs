@@ -4,6 +4,7 @@ using Skyclimb.Engine.Localization;
 using Skyclimb.Engine.Rendering;
 using Skyclimb.Engine.UI;
 using Skyclimb.Game.Menu;
+using Skyclimb.Game.OutsideServices;
 
 namespace Skyclimb.Game.Scenes;
 
@@ -46,6 +47,10 @@ public static class MainMenuScene
             mesh.Color = Color.Lerp(new Color(0.95f, 0.75f, 0.35f), new Color(0.4f, 0.6f, 0.95f), i / 4f);
             mesh.IsStatic = true;
         }
+
+        // The outside services start here, as the game's first scene.
+        world.CreateObject("Services").Add<MenuServices>();
+        world.CreateObject("Tolvix").Add<TolvixInitializer>();
 
         var overlay = world.CreateObject("Menu Canvas");
         overlay.Add<Canvas>();

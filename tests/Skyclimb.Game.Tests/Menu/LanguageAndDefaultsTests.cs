@@ -88,3 +88,24 @@ public class MenuLanguageTests
         Assert.Equal(expected, LocalizationService.Of(host.World)!.SelectedLocale.Identifier);
     }
 }
+
+public class MenuServicesTests
+{
+    [Fact]
+    public void TheMenuStartsOneAdServiceThatOutlivesItAndNoSecondOneOnReturn()
+    {
+        using var host = HeadlessHost.Boot(new SkyclimbGame(), new HeadlessOptions { StartScene = SkyclimbGame.MainMenuScene });
+        host.Frame(2);
+        var first = Skyclimb.Game.OutsideServices.Ads.Instance;
+        Assert.NotNull(first);
+
+        host.LoadScene("Map1");
+        host.Frame(2);
+        Assert.Same(first, Skyclimb.Game.OutsideServices.Ads.Instance);
+
+        host.LoadScene(SkyclimbGame.MainMenuScene);
+        host.Frame(2);
+        Assert.Same(first, Skyclimb.Game.OutsideServices.Ads.Instance);
+        Assert.Single(host.World.FindAll<Skyclimb.Game.OutsideServices.Ads>());
+    }
+}
