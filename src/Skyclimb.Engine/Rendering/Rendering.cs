@@ -55,8 +55,12 @@ public sealed class Camera : Component
 
     public static Camera? Main(World world)
     {
-        foreach (var o in world.Objects)
+        // By index: a foreach over the list's interface would allocate an enumerator on every call, and
+        // the renderer asks every frame (the player and its health bar too while no camera is live).
+        var objects = world.Objects;
+        for (int n = 0; n < objects.Count; n++)
         {
+            var o = objects[n];
             if (o.IsDestroyed || !o.ActiveInHierarchy || o.Tag != MainTag) continue;
             var components = o.Components;
             for (int i = 0; i < components.Count; i++)

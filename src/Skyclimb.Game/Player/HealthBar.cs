@@ -39,6 +39,7 @@ public sealed class HealthBar : Component
         target = share;
     }
 
+    // Late in the frame: by then the camera rig has followed the player, so the bar faces where the camera is now.
     protected override void OnLateFrame()
     {
         // The camera may have changed since start (the rig hidden in a vehicle).

@@ -202,4 +202,51 @@ public class MovementTests
         Assert.Equal(start.Z, rig.Feet.Z, 3);
         Assert.False(rig.Player.isMoving);
     }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 1f)]
+    public void InFlightTheStickMovesAlongTheCamerasOwnAxesAtTheFlyingSpeed(float h, float v)
+    {
+        // High in the air with nothing below; the camera pitched well down.
+        using var rig = PlayerRig.Create(floor: false, start: new Vector3(0f, 20f, 0f), settle: false, setUp: p =>
+        {
+            p.isFlying = true;
+            p.CanFall = false;
+            p.MouseY = -40f;
+        });
+        rig.Frame();
+        var camera = rig.Camera.Transform;
+        Vector3 forward = camera.Forward, right = camera.Right;
+        Assert.True(forward.Y < -0.5f, $"the camera looks along {forward}");
+        var start = rig.Feet;
+
+        rig.Hold(h, v, 30);
+
+        // The sprint loop keeps the flying speed at the walking speed.
+        Assert.Equal(rig.Player.NormalSpeed, rig.Player.FlyingSpeed);
+        Vector3 expected = (forward * v + right * h) * rig.Player.FlyingSpeed * 0.5f;
+        Vector3 moved = rig.Feet - start;
+        Assert.True(Vector3.Distance(expected, moved) < 0.02f, $"moved {moved}, expected {expected}");
+        // Pushing forward with the camera pitched down descends.
+        if (v > 0f) Assert.True(moved.Y < -1f);
+    }
+
+    [Fact]
+    public void OnTheDesktopAFingerOnTheStickDoesNotMoveThePlayer()
+    {
+        using var rig = PlayerRig.Create();
+        Assert.True(rig.Player.isComputer);
+        var start = rig.Feet;
+
+        var stick = rig.Player.joyStick!;
+        stick.Press(1, new Vector2(200f, 200f));
+        stick.Drag(1, new Vector2(200f, 400f));
+        Assert.Equal(1f, stick.Vertical);
+        rig.Frame(30);
+
+        Assert.Equal(start.Z, rig.Feet.Z, 3);
+        Assert.False(rig.Player.isMoving);
+    }
 }

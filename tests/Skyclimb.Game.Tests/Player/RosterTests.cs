@@ -117,4 +117,29 @@ public class RosterTests
         Assert.Null(PlayerController.Instance);
         Assert.Null(Character.Instance);
     }
+
+    /// <summary>Counts the model's switches off and on.</summary>
+    private sealed class ShowCounter : Component
+    {
+        public int Hidden;
+        public int Shown;
+
+        protected override void OnDisabled() => Hidden++;
+
+        protected override void OnEnabled() => Shown++;
+    }
+
+    [Fact]
+    public void ChangingToTheModelAlreadyShownHidesItAndShowsItAgain()
+    {
+        using var rig = PlayerRig.Create(store: s => s.SetInt(Character.SelectedCharacterKey, 2));
+        var counter = rig.Roster.Characters[2]!.Add<ShowCounter>();
+        counter.Shown = 0;
+
+        rig.Roster.ChangeCharacter(2);
+
+        Assert.Equal(1, counter.Hidden);
+        Assert.Equal(1, counter.Shown);
+        Assert.Equal(2, ShownModel(rig.Roster));
+    }
 }

@@ -28,6 +28,22 @@ public class TouchControlTests
         Assert.False(stick.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(ControlMode.Touch, false)]
+    [InlineData(ControlMode.Desktop, true)]
+    public void ALevelOpenedInEitherModeTakesTheControlsThatAreShown(ControlMode mode, bool computer)
+    {
+        using var host = Engine.Hosting.HeadlessHost.Boot(new SkyclimbGame());
+        // The mode outlives scenes: switched in one level, it holds in the next.
+        host.Input.SetControlMode(mode);
+
+        host.LoadScene(Game.Scenes.Map1Scene.Name);
+        host.Frame();
+
+        Assert.Equal(computer, Game.Player.PlayerController.Instance!.isComputer);
+        Assert.Equal(!computer, host.Find(PlayerTemplate.JoystickName).ActiveSelf);
+    }
+
     [Fact]
     public void InTouchModeAFingerOnTheStickWalksThePlayerAndTheKeysDoNot()
     {
