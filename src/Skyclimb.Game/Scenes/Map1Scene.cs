@@ -32,6 +32,9 @@ public static class Map1Scene
         world.Render.FogDensity = 0.006f;
         world.Render.Ambient = new Color(0.42f, 0.45f, 0.5f);
 
+        // Until the map manager's panels exist: Escape to the menu, R to start again.
+        world.CreateObject("Dev Keys").Add<Dev.DevLevelKeys>();
+
         var sun = world.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, 35f, 0f);
         sun.Add<DirectionalLight>();
