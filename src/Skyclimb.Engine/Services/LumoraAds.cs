@@ -58,33 +58,28 @@ public sealed class LumoraAds
     }
 
     /// <summary>Loads an interstitial; <paramref name="onLoaded"/> gets the ad, or an error, once.</summary>
-    public void LoadInterstitial(string unitId, LumoraAdRequest request, Action<LumoraInterstitialAd?, LumoraAdError?> onLoaded)
-    {
-        ArgumentNullException.ThrowIfNull(request);
-        ArgumentNullException.ThrowIfNull(onLoaded);
-        _sim.Calls.Call(NetworkName, nameof(LoadInterstitial), unitId ?? "");
-        var (outcome, error) = Decide(LumoraFormat.Interstitial, unitId, _sim.Settings.LumoraInterstitialUnit);
-        var ad = error == null ? new LumoraInterstitialAd(this, unitId!, ServeInfo(unitId!)) : null;
-        if (ad != null) LiveFullScreenAds++;
-        Deliver(() =>
-        {
-            _sim.Calls.Callback(NetworkName, "InterstitialLoaded", error?.Kind.ToString() ?? "ad");
-            onLoaded(ad, error);
-        }, outcome.Delay);
-    }
+    public void LoadInterstitial(string unitId, LumoraAdRequest request, Action<LumoraInterstitialAd?, LumoraAdError?> onLoaded) =>
+        Load(nameof(LoadInterstitial), "InterstitialLoaded", LumoraFormat.Interstitial, _sim.Settings.LumoraInterstitialUnit,
+            unitId, request, onLoaded, (unit, info) => new LumoraInterstitialAd(this, unit, info));
 
     /// <summary>Loads a rewarded ad; <paramref name="onLoaded"/> gets the ad, or an error, once.</summary>
-    public void LoadRewarded(string unitId, LumoraAdRequest request, Action<LumoraRewardedAd?, LumoraAdError?> onLoaded)
+    public void LoadRewarded(string unitId, LumoraAdRequest request, Action<LumoraRewardedAd?, LumoraAdError?> onLoaded) =>
+        Load(nameof(LoadRewarded), "RewardedLoaded", LumoraFormat.Rewarded, _sim.Settings.LumoraRewardedUnit,
+            unitId, request, onLoaded, (unit, info) => new LumoraRewardedAd(this, unit, info));
+
+    private void Load<TAd>(string call, string callback, LumoraFormat format, string expectedUnit, string unitId,
+        LumoraAdRequest request, Action<TAd?, LumoraAdError?> onLoaded, Func<string, LumoraResponseInfo?, TAd> create)
+        where TAd : LumoraFullScreenAd
     {
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(onLoaded);
-        _sim.Calls.Call(NetworkName, nameof(LoadRewarded), unitId ?? "");
-        var (outcome, error) = Decide(LumoraFormat.Rewarded, unitId, _sim.Settings.LumoraRewardedUnit);
-        var ad = error == null ? new LumoraRewardedAd(this, unitId!, ServeInfo(unitId!)) : null;
+        _sim.Calls.Call(NetworkName, call, unitId ?? "");
+        var (outcome, error) = Decide(format, unitId, expectedUnit);
+        var ad = error == null ? create(unitId!, ServeInfo(unitId!)) : null;
         if (ad != null) LiveFullScreenAds++;
         Deliver(() =>
         {
-            _sim.Calls.Callback(NetworkName, "RewardedLoaded", error?.Kind.ToString() ?? "ad");
+            _sim.Calls.Callback(NetworkName, callback, error?.Kind.ToString() ?? "ad");
             onLoaded(ad, error);
         }, outcome.Delay);
     }
