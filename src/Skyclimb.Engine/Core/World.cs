@@ -279,28 +279,11 @@ public sealed class World
         }
     }
 
-    internal void RunPhysicsStepHooks()
-    {
-        var list = _physicsList;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (!c.IsActiveAndEnabled) continue;
-            try { c.OnPhysicsStep(); }
-            catch (Exception e) { Faults.Report(e, c.ToString()); }
-        }
-    }
+    internal void RunPhysicsStepHooks() => RunHooks(_physicsList, static c => c.OnPhysicsStep());
 
     internal void RunFrameHooks()
     {
-        var list = _frameList;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (!c.IsActiveAndEnabled) continue;
-            try { c.OnFrame(); }
-            catch (Exception e) { Faults.Report(e, c.ToString()); }
-        }
+        RunHooks(_frameList, static c => c.OnFrame());
         for (int i = 0; i < Systems.Count; i++)
         {
             try { Systems[i].OnFrame(this); }
@@ -308,14 +291,16 @@ public sealed class World
         }
     }
 
-    internal void RunLateFrameHooks()
+    internal void RunLateFrameHooks() => RunHooks(_lateList, static c => c.OnLateFrame());
+
+    // The lists change only in the start pass and at the end of the frame, so indexing is safe here.
+    private void RunHooks(List<Component> list, Action<Component> hook)
     {
-        var list = _lateList;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (!c.IsActiveAndEnabled) continue;
-            try { c.OnLateFrame(); }
+            try { hook(c); }
             catch (Exception e) { Faults.Report(e, c.ToString()); }
         }
     }
