@@ -1,6 +1,24 @@
 using Skyclimb.Bench;
 
-// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "sounds", "models", "interface", "window", "map1").
+// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "sounds", "models",
+// "interface", "window", "map1", "pairs", "startup"). The window ones need a display.
+if (args.Length == 1)
+{
+    // The child processes the pair and start-up benches start.
+    switch (args[0])
+    {
+        case FramePairsBench.ChildArgument:
+            FramePairsBench.RunChild();
+            return;
+        case StartupBench.OursArgument:
+            StartupBench.Ours();
+            return;
+        case StartupBench.BareArgument:
+            StartupBench.Bare();
+            return;
+    }
+}
+
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
 bool Run(string name) => wanted.Count == 0 || wanted.Contains(name);
 
@@ -13,3 +31,5 @@ if (Run("models")) ModelPoseBench.Run();
 if (Run("interface")) InterfaceBench.Run();
 if (Run("window")) WindowBench.Run();
 if (Run("map1")) Map1Bench.Run();
+if (Run("pairs")) FramePairsBench.Run();
+if (Run("startup")) StartupBench.Run();

@@ -30,10 +30,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private Shader _lit;
     private Shader _sky;
-    private uint _skyTriangle;
+    private uint _skyArray;
     private uint _skyVertices;
+    private uint _skyIndices;
+    private int _skyIndexCount;
     private int _viewProjection, _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogDensity;
-    private int _skyScreen, _skyForward, _skyRight, _skyUp, _skyTan, _skyTop, _skyHorizon, _skyBottom;
+    private int _skyViewProjection, _skyViewPosition, _skyTop, _skyHorizon, _skyBottom;
 
     private bool _inScene;
 
@@ -62,24 +64,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _fogDensity = Raylib.GetShaderLocation(_lit, "fogDensity");
 
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        _skyScreen = Raylib.GetShaderLocation(_sky, "screenSize");
-        _skyForward = Raylib.GetShaderLocation(_sky, "cameraForward");
-        _skyRight = Raylib.GetShaderLocation(_sky, "cameraRight");
-        _skyUp = Raylib.GetShaderLocation(_sky, "cameraUp");
-        _skyTan = Raylib.GetShaderLocation(_sky, "tanHalfView");
+        _skyViewProjection = Raylib.GetShaderLocation(_sky, "viewProjection");
+        _skyViewPosition = Raylib.GetShaderLocation(_sky, "viewPosition");
         _skyTop = Raylib.GetShaderLocation(_sky, "skyTop");
         _skyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
         _skyBottom = Raylib.GetShaderLocation(_sky, "skyBottom");
 
-        // Corners in clip space of one triangle that covers the screen.
-        ReadOnlySpan<float> corners = [-1f, -1f, 3f, -1f, -1f, 3f];
-        _skyTriangle = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_skyTriangle);
-        fixed (float* data = corners) _skyVertices = Rlgl.LoadVertexBuffer(data, corners.Length * sizeof(float), false);
-        Rlgl.SetVertexAttribute(0, 2, 0x1406, false, 2 * sizeof(float), 0);
+        var (directions, indices) = SkyDome.Build();
+        _skyIndexCount = indices.Length;
+        _skyArray = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_skyArray);
+        fixed (Vector3* data = directions) _skyVertices = Rlgl.LoadVertexBuffer(data, directions.Length * sizeof(Vector3), false);
+        Rlgl.SetVertexAttribute(0, 3, 0x1406, false, sizeof(Vector3), 0);
         Rlgl.EnableVertexAttribute(0);
+        fixed (ushort* data = indices) _skyIndices = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
     }
 
     /// <summary>True when both shaders compiled (Raylib falls back to its default shader otherwise).</summary>
@@ -98,7 +99,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var settings = world.Render;
         float fov = camera.ClampedFieldOfView;
-        float aspect = width / (float)height;
         Transform view = camera.Transform;
         Vector3 position = view.Position, forward = view.Forward, up = view.Up;
         var camera3D = new Camera3D
@@ -119,7 +119,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _inScene = true;
         Matrix4x4 viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
-        Gather(world);
+        // Pixels per unit of size at a distance of one: how big a shape shows, for its level of detail.
+        float pixelsPerUnit = height / (2f * MathF.Tan(fov * 0.5f * MathF.PI / 180f));
+        Gather(world, position, pixelsPerUnit);
         _statics.Sync(_staticRenderers);
         foreach (var (batch, _) in _batchOrder) batch.Upload();
 
@@ -138,7 +140,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         if (settings.Sky is SkySettings sky)
         {
-            DrawSky(sky, view, fov, aspect, width, height);
+            DrawSky(sky, viewProjection, camera3D.Position);
             Rlgl.EnableShader(_lit.Id);
         }
         _statics.DrawTransparent();
@@ -169,7 +171,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _staticRenderers.Clear();
     }
 
-    private void Gather(World world)
+    private void Gather(World world, Vector3 viewPosition, float pixelsPerUnit)
     {
         foreach (var (batch, _) in _batchOrder) batch.Clear();
         _renderers.Clear();
@@ -185,11 +187,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (!TryShapeMatrix(renderer, out var model)) continue;
             int flags = (IsTransparent(renderer.Color) ? Transparent : 0) | (model.GetDeterminant() < 0 ? Mirrored : 0);
-            int meshKey = MeshLibrary.KeyOf(renderer.Shape, renderer.Shape == MeshShape.Capsule ? ShapeMeshes.CapsuleCapFor(AxisLengths(model)) : 0f);
+            int meshKey = MeshKey(renderer.Shape, model, viewPosition, pixelsPerUnit);
             var color = Sanitize(renderer.Color);
             float emission = float.IsFinite(renderer.Emission) ? Math.Max(0f, renderer.Emission) : 0f;
             BatchFor(meshKey, flags).Add(MeshInstance.Create(GameSpace.ToRaylib(model), new Vector4(color.R, color.G, color.B, color.A), emission));
         }
+    }
+
+    /// <summary>
+    /// The mesh a moving shape is drawn with: its capsule ends, and for round shapes the level of
+    /// detail its size on screen calls for (the width around its axis, at its distance from the eye).
+    /// </summary>
+    public static int MeshKey(MeshShape shape, in Matrix4x4 model, Vector3 viewPosition, float pixelsPerUnit)
+    {
+        if (shape is not (MeshShape.Sphere or MeshShape.Capsule or MeshShape.Cylinder)) return MeshLibrary.KeyOf(shape, 0f);
+        Vector3 axes = AxisLengths(model);
+        float across = shape == MeshShape.Sphere ? MathF.Max(axes.Y, MathF.Max(axes.X, axes.Z)) : MathF.Max(axes.X, axes.Z);
+        float distance = Vector3.Distance(model.Translation, viewPosition);
+        // Closer than its own size: the eye is at it, draw it finest.
+        float radiusPixels = distance > across ? 0.5f * across / distance * pixelsPerUnit : float.PositiveInfinity;
+        float cap = shape == MeshShape.Capsule ? ShapeMeshes.CapsuleCapFor(axes) : 0f;
+        return MeshLibrary.KeyOf(shape, cap, ShapeMeshes.DetailFor(radiusPixels));
     }
 
     private InstanceBatch BatchFor(int meshKey, int flags)
@@ -235,26 +253,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniform(_fogDensity, &density, UniformFloat, 1);
     }
 
-    // Expects depth writes off; leaves the sky shader bound.
-    private void DrawSky(SkySettings sky, Transform view, float fov, float aspect, int width, int height)
+    // Expects depth writes off; leaves the sky shader bound. The dome is seen from inside, so both faces count.
+    private void DrawSky(SkySettings sky, in Matrix4x4 viewProjection, Vector3 viewPosition)
     {
-        float tanY = MathF.Tan(fov * 0.5f * MathF.PI / 180f);
-        var screen = new Vector2(width, height);
-        var tan = new Vector2(tanY * aspect, tanY);
         Rlgl.EnableShader(_sky.Id);
-        Rlgl.SetUniform(_skyScreen, &screen, UniformVec2, 1);
-        SetVec3(_skyForward, view.Forward);
-        SetVec3(_skyRight, view.Right);
-        SetVec3(_skyUp, view.Up);
-        Rlgl.SetUniform(_skyTan, &tan, UniformVec2, 1);
+        Rlgl.SetUniformMatrix(_skyViewProjection, viewProjection);
+        SetVec3(_skyViewPosition, viewPosition);
         SetVec3(_skyTop, Rgb(sky.Top));
         SetVec3(_skyHorizon, Rgb(sky.Horizon));
         SetVec3(_skyBottom, Rgb(sky.Bottom));
         // Every pixel it reaches it replaces: no blending needed.
         Rlgl.DisableColorBlend();
-        Rlgl.EnableVertexArray(_skyTriangle);
-        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableVertexArray(_skyArray);
+        Rlgl.DrawVertexArrayElements(0, _skyIndexCount, null);
         Rlgl.DisableVertexArray();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
     }
 
@@ -314,9 +328,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _statics.Dispose();
         _meshes.Dispose();
         if (_skyVertices != 0) Rlgl.UnloadVertexBuffer(_skyVertices);
-        if (_skyTriangle != 0) Rlgl.UnloadVertexArray(_skyTriangle);
+        if (_skyIndices != 0) Rlgl.UnloadVertexBuffer(_skyIndices);
+        if (_skyArray != 0) Rlgl.UnloadVertexArray(_skyArray);
         _skyVertices = 0;
-        _skyTriangle = 0;
+        _skyIndices = 0;
+        _skyArray = 0;
         if (_lit.Id != 0) Raylib.UnloadShader(_lit);
         if (_sky.Id != 0) Raylib.UnloadShader(_sky);
         _lit = default;
