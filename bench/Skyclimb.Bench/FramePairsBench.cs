@@ -68,6 +68,8 @@ public static class FramePairsBench
         void Frame() => host.RunFrame(1 / 60.0);
         var skyPair = Pair(WithSky, Frame, WithoutSky, Frame);
         Print($"pairs: {where}: \"Map1\" with its sky / without a sky", skyPair);
+        // SKYCLIMB_BENCH_SKY_ONLY=1 stops here, for trying out the sky alone.
+        if (Environment.GetEnvironmentVariable("SKYCLIMB_BENCH_SKY_ONLY") == "1") return;
 
         // The models: "ModelViewer" as the game draws it against bare Raylib drawing its meshes.
         host.LoadScene(ModelViewerScene.Name);

@@ -36,6 +36,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _skyIndexCount;
     private int _viewProjection, _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogDensity;
     private int _skyViewProjection, _skyViewPosition, _skyTop, _skyHorizon, _skyBottom;
+    private Shader _sea;
+    private uint _seaArray, _seaVertices, _seaIndices;
+    private int _seaIndexCount;
+    private int _seaViewProjection, _seaViewPosition, _seaHeight, _seaRadius, _seaNear, _seaFar, _seaFog;
 
     private bool _inScene;
 
@@ -71,20 +75,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyBottom = Raylib.GetShaderLocation(_sky, "skyBottom");
 
         var (directions, indices) = SkyDome.Build();
-        _skyIndexCount = indices.Length;
-        _skyArray = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_skyArray);
-        fixed (Vector3* data = directions) _skyVertices = Rlgl.LoadVertexBuffer(data, directions.Length * sizeof(Vector3), false);
+        (_skyArray, _skyVertices, _skyIndices, _skyIndexCount) = LoadPositions(directions, indices);
+
+        _sea = Raylib.LoadShaderFromMemory(ShaderSources.SeaVertex, ShaderSources.SkyFragment);
+        _seaViewProjection = Raylib.GetShaderLocation(_sea, "viewProjection");
+        _seaViewPosition = Raylib.GetShaderLocation(_sea, "viewPosition");
+        _seaHeight = Raylib.GetShaderLocation(_sea, "seaHeight");
+        _seaRadius = Raylib.GetShaderLocation(_sea, "seaRadius");
+        _seaNear = Raylib.GetShaderLocation(_sea, "seaNear");
+        _seaFar = Raylib.GetShaderLocation(_sea, "seaFar");
+        _seaFog = Raylib.GetShaderLocation(_sea, "fogDensity");
+        var (disc, discIndices) = SkyDome.BuildDisc();
+        (_seaArray, _seaVertices, _seaIndices, _seaIndexCount) = LoadPositions(disc, discIndices);
+    }
+
+    // A vertex array of bare positions with its index buffer.
+    private static (uint Array, uint Vertices, uint Indices, int Count) LoadPositions(Vector3[] positions, ushort[] indices)
+    {
+        uint array = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(array);
+        uint vertices, elements;
+        fixed (Vector3* data = positions) vertices = Rlgl.LoadVertexBuffer(data, positions.Length * sizeof(Vector3), false);
         Rlgl.SetVertexAttribute(0, 3, 0x1406, false, sizeof(Vector3), 0);
         Rlgl.EnableVertexAttribute(0);
-        fixed (ushort* data = indices) _skyIndices = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
+        fixed (ushort* data = indices) elements = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexBufferElement();
+        return (array, vertices, elements, indices.Length);
     }
 
-    /// <summary>True when both shaders compiled (Raylib falls back to its default shader otherwise).</summary>
-    public bool ShadersReady => _lit.Id != 0 && _lit.Id != Rlgl.GetShaderIdDefault() && _sky.Id != 0 && _sky.Id != Rlgl.GetShaderIdDefault();
+    /// <summary>True when every shader compiled (Raylib falls back to its default shader otherwise).</summary>
+    public bool ShadersReady => Compiled(_lit) && Compiled(_sky) && Compiled(_sea);
+
+    private static bool Compiled(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
 
     public void Draw(World world)
     {
@@ -137,6 +161,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         DrawBatches(Mirrored);
         Rlgl.EnableBackfaceCulling();
+        if (settings.Sea is SeaSettings sea && sea.Height < position.Y)
+        {
+            DrawSea(sea, viewProjection, camera3D.Position, (float)far * 0.95f, settings);
+            Rlgl.EnableShader(_lit.Id);
+        }
         Rlgl.DisableDepthMask();
         if (settings.Sky is SkySettings sky)
         {
@@ -272,6 +301,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    // Drawn after the opaque scene (only where nothing stands in front) and before the sky, which it hides.
+    private void DrawSea(SeaSettings sea, in Matrix4x4 viewProjection, Vector3 viewPosition, float radius, RenderSettings settings)
+    {
+        float height = float.IsFinite(sea.Height) ? sea.Height : 0f;
+        float density = settings.FogEnabled && float.IsFinite(settings.FogDensity) ? Math.Max(0f, settings.FogDensity) : 0f;
+        Rlgl.EnableShader(_sea.Id);
+        Rlgl.SetUniformMatrix(_seaViewProjection, viewProjection);
+        SetVec3(_seaViewPosition, viewPosition);
+        Rlgl.SetUniform(_seaHeight, &height, UniformFloat, 1);
+        Rlgl.SetUniform(_seaRadius, &radius, UniformFloat, 1);
+        SetVec3(_seaNear, Rgb(sea.Near));
+        SetVec3(_seaFar, Rgb(sea.Far));
+        Rlgl.SetUniform(_seaFog, &density, UniformFloat, 1);
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableVertexArray(_seaArray);
+        Rlgl.DrawVertexArrayElements(0, _seaIndexCount, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+    }
+
     private static void SetVec3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, UniformVec3, 1);
 
     private static Vector3 Rgb(EngineColor c)
@@ -333,6 +384,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyVertices = 0;
         _skyIndices = 0;
         _skyArray = 0;
+        if (_seaVertices != 0) Rlgl.UnloadVertexBuffer(_seaVertices);
+        if (_seaIndices != 0) Rlgl.UnloadVertexBuffer(_seaIndices);
+        if (_seaArray != 0) Rlgl.UnloadVertexArray(_seaArray);
+        _seaVertices = _seaIndices = _seaArray = 0;
+        if (_sea.Id != 0) Raylib.UnloadShader(_sea);
+        _sea = default;
         if (_lit.Id != 0) Raylib.UnloadShader(_lit);
         if (_sky.Id != 0) Raylib.UnloadShader(_sky);
         _lit = default;

@@ -124,4 +124,32 @@ public static class ShaderSources
             finalColor = vec4(fragColor, 1.0);
         }
         """;
+
+    /// <summary>
+    /// The sea below: a disc of rings under the camera, out to the far plane, coloured and fogged
+    /// per vertex by the same fog curve as the lit shader, so it costs no more a pixel than the sky.
+    /// </summary>
+    public const string SeaVertex = """
+        #version 330
+        layout(location = 0) in vec3 inPosition; // unit disc in x-z
+
+        uniform mat4 viewProjection;
+        uniform vec3 viewPosition;
+        uniform float seaHeight;
+        uniform float seaRadius;
+        uniform vec3 seaNear;
+        uniform vec3 seaFar;
+        uniform float fogDensity;
+
+        out vec3 fragColor;
+
+        void main()
+        {
+            vec3 world = vec3(viewPosition.x + inPosition.x * seaRadius, seaHeight, viewPosition.z + inPosition.z * seaRadius);
+            float fogAmount = fogDensity * length(viewPosition - world);
+            float fog = 1.0 - exp(-fogAmount * fogAmount);
+            fragColor = mix(seaNear, seaFar, clamp(fog, 0.0, 1.0));
+            gl_Position = viewProjection * vec4(world, 1.0);
+        }
+        """;
 }

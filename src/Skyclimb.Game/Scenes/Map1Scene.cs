@@ -41,6 +41,7 @@ public static class Map1Scene
 
         var course = world.CreateObject("Course");
         var c = course.Transform;
+        CourseKit.SeaBelow(world, centre: new Vector3(0f, 0f, 28f));
 
         // Start, then two plain gaps to learn the jump.
         CourseKit.Platform(world, "Start", 0f, -2.5f, 2.5f, -4f, 6f, Meadow, parent: c);
