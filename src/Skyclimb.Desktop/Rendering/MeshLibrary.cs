@@ -15,6 +15,9 @@ internal sealed class MeshLibrary : IDisposable
 
     private const int DetailSlots = 8;
 
+    /// <summary>The soft round blob shadows are drawn with: black, opaque in the middle, fading out to its rim.</summary>
+    public const int ShadowDiscKey = 90 * DetailSlots;
+
     /// <summary>The key of a shape's mesh; flat-sided shapes have one level of detail whatever is asked.</summary>
     public static int KeyOf(MeshShape shape, float capsuleCap, int detail = 0)
     {
@@ -34,8 +37,15 @@ internal sealed class MeshLibrary : IDisposable
     {
         if (!_gameSpace.TryGetValue(key, out var mesh))
         {
-            var (shape, cap, detail) = FromKey(key);
-            mesh = ShapeMeshes.Build(shape, cap, detail);
+            if (key == ShadowDiscKey)
+            {
+                mesh = ShapeMeshes.SoftDisc();
+            }
+            else
+            {
+                var (shape, cap, detail) = FromKey(key);
+                mesh = ShapeMeshes.Build(shape, cap, detail);
+            }
             _gameSpace[key] = mesh;
         }
         return mesh;

@@ -27,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<MeshRenderer> _staticRenderers = new();
     private readonly List<DirectionalLight> _lights = new();
+    private readonly List<BlobShadow> _shadows = new();
 
     private Shader _lit;
     private Shader _sky;
@@ -221,6 +222,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float emission = float.IsFinite(renderer.Emission) ? Math.Max(0f, renderer.Emission) : 0f;
             BatchFor(meshKey, flags).Add(MeshInstance.Create(GameSpace.ToRaylib(model), new Vector4(color.R, color.G, color.B, color.A), emission));
         }
+        GatherShadows(world);
+    }
+
+    // Each blob lies on the surface found under its object, a hair above it, turned to the surface.
+    private void GatherShadows(World world)
+    {
+        _shadows.Clear();
+        world.FindAll(_shadows);
+        foreach (var shadow in _shadows)
+        {
+            if (!shadow.Enabled || !shadow.HasGround || !shadow.Owner.ActiveInHierarchy) continue;
+            if (!TryShadowMatrix(shadow, out var model)) continue;
+            float alpha = Math.Clamp(shadow.CurrentOpacity, 0f, 1f);
+            if (alpha <= 0.005f) continue;
+            // Emission 1: the pure colour (black), whatever the light.
+            BatchFor(MeshLibrary.ShadowDiscKey, Transparent).Add(MeshInstance.Create(GameSpace.ToRaylib(model), new Vector4(1, 1, 1, alpha), 1f));
+        }
+        _shadows.Clear();
+    }
+
+    /// <summary>The blob's matrix in game space: the unit disc sized to the shadow and laid on its surface.</summary>
+    public static bool TryShadowMatrix(BlobShadow shadow, out Matrix4x4 model)
+    {
+        float diameter = 2f * shadow.CurrentRadius;
+        Vector3 point = shadow.GroundPoint, normal = shadow.GroundNormal;
+        if (!float.IsFinite(diameter) || diameter <= 0f || !float.IsFinite(point.X + point.Y + point.Z) || !float.IsFinite(normal.X + normal.Y + normal.Z))
+        {
+            model = default;
+            return false;
+        }
+        float cos = Math.Clamp(Vector3.Dot(Vector3.UnitY, normal), -1f, 1f);
+        Vector3 axis = Vector3.Cross(Vector3.UnitY, normal);
+        var tilt = axis.LengthSquared() > 1e-10f ? Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(cos))
+            : cos < 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI) : Quaternion.Identity;
+        model = Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateFromQuaternion(tilt) * Matrix4x4.CreateTranslation(point + normal * 0.015f);
+        return true;
     }
 
     /// <summary>

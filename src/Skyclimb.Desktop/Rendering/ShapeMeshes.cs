@@ -180,6 +180,36 @@ internal static class ShapeMeshes
         return Finish(vertices, indices);
     }
 
+    /// <summary>
+    /// A disc one across in the x-z plane facing up, black, its alpha falling from one in the
+    /// middle to nothing at the rim (in rings, so the fall is smooth, not a cone).
+    /// </summary>
+    public static MeshData SoftDisc()
+    {
+        const int segments = 24;
+        ReadOnlySpan<float> radii = [0.2f, 0.32f, 0.42f, 0.5f];
+        ReadOnlySpan<float> alphas = [0.95f, 0.7f, 0.3f, 0f];
+        var vertices = new List<MeshVertex> { new(Vector3.Zero, Vector3.UnitY, MeshVertex.Pack(new Color(0, 0, 0, 1f))) };
+        for (int ring = 0; ring < radii.Length; ring++)
+        {
+            uint color = MeshVertex.Pack(new Color(0, 0, 0, alphas[ring]));
+            for (int seg = 0; seg <= segments; seg++)
+            {
+                float phi = 2f * MathF.PI * seg / segments;
+                vertices.Add(new MeshVertex(new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi)) * radii[ring], Vector3.UnitY, color));
+            }
+        }
+        var indices = new List<ushort>();
+        for (int seg = 0; seg < segments; seg++)
+        {
+            indices.Add(0);
+            indices.Add((ushort)(1 + seg));
+            indices.Add((ushort)(2 + seg));
+        }
+        Grid(indices, 1, radii.Length - 1, segments);
+        return Finish(vertices, indices);
+    }
+
     private static MeshData Square(float size, bool up)
     {
         float h = size * 0.5f;
