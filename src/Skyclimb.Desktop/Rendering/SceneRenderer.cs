@@ -138,7 +138,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.ClearBackground(ToRaylib(settings.Sky?.Horizon ?? camera.Background));
 
-        var (near, far) = ClipPlanes(camera);
+        var (near, far) = ClipPlanes(camera, width / (float)Math.Max(1, height));
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera3D);
         _inScene = true;
@@ -155,13 +155,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLight(world, settings);
         SetVec3(_viewPosition, camera3D.Position);
 
-        // Opaque first, mirrored copies without culling (their triangles wind the other way),
-        // then the sky where nothing is, then see-through ones over both without writing depth.
+        // Opaque first, mirrored copies with the other side culled (their triangles wind the other
+        // way: never draw an inside face, such as a wall's the camera is grazing), then the sea and
+        // the sky where nothing is, then see-through ones over all without writing depth.
         _statics.DrawOpaque();
         DrawBatches(0);
-        Rlgl.DisableBackfaceCulling();
-        DrawBatches(Mirrored);
-        Rlgl.EnableBackfaceCulling();
+        DrawMirrored(0);
         if (settings.Sea is SeaSettings sea && sea.Height < position.Y)
         {
             DrawSea(sea, viewProjection, camera3D.Position, (float)far * 0.95f, settings);
@@ -175,9 +174,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _statics.DrawTransparent();
         DrawBatches(Transparent);
-        Rlgl.DisableBackfaceCulling();
-        DrawBatches(Transparent | Mirrored);
-        Rlgl.EnableBackfaceCulling();
+        DrawMirrored(Transparent);
         Rlgl.EnableDepthMask();
         Rlgl.DisableShader();
 
@@ -286,6 +283,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return batch;
     }
 
+    private const int CullFront = 0, CullBack = 1;
+
+    private void DrawMirrored(int flags)
+    {
+        Rlgl.SetCullFace(CullFront);
+        DrawBatches(flags | Mirrored);
+        Rlgl.SetCullFace(CullBack);
+    }
+
     private void DrawBatches(int flags)
     {
         foreach (var (batch, batchFlags) in _batchOrder)
@@ -368,10 +374,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new Vector3(s.R, s.G, s.B);
     }
 
-    /// <summary>The near and far planes, made usable whatever the scene data says.</summary>
-    public static (double Near, double Far) ClipPlanes(EngineCamera camera)
+    /// <summary>
+    /// The near and far planes, made usable whatever the scene data says. The camera's near clip
+    /// is kept clear all round the eye: the near plane is pulled in until even its corners lie
+    /// within that distance, so a wall the camera grazes at that distance is never cut open.
+    /// </summary>
+    public static (double Near, double Far) ClipPlanes(EngineCamera camera, float aspect = 16f / 9f)
     {
-        double near = float.IsFinite(camera.NearClip) ? Math.Clamp(camera.NearClip, 0.001f, 1000f) : 0.1;
+        double clearance = float.IsFinite(camera.NearClip) ? Math.Clamp(camera.NearClip, 0.001f, 1000f) : 0.1;
+        double tanY = Math.Tan(camera.ClampedFieldOfView * 0.5 * Math.PI / 180.0);
+        double a = float.IsFinite(aspect) && aspect > 0 ? Math.Clamp(aspect, 0.01f, 100f) : 16.0 / 9.0;
+        // A corner of the near plane at distance n ahead lies n * sqrt(1 + tan² (1 + aspect²)) from the eye.
+        double near = Math.Max(0.001, clearance / Math.Sqrt(1 + tanY * tanY * (1 + a * a)));
         double far = float.IsFinite(camera.FarClip) ? Math.Min(camera.FarClip, 1e6f) : 1000;
         if (far <= near * 1.01) far = near * 1000;
         return (near, far);
