@@ -77,6 +77,10 @@ public static class StartupBench
         if (!DisplayCheck.IsAvailable(out _)) return;
         Step("display check");
         var log = new Log();
+        log.Written += entry =>
+        {
+            if (entry.ToString().Contains("Window: opened", StringComparison.Ordinal)) Console.WriteLine("note " + entry);
+        };
         var game = new SkyclimbGame();
         game.ResetProcessState();
         string data = Path.Combine(Path.GetTempPath(), "skyclimb-startup-bench");

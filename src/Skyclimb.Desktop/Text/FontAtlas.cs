@@ -220,6 +220,8 @@ public sealed unsafe class FontAtlas : IDisposable, Skyclimb.Engine.UI.IGlyphCov
 
         Rectangle* recs = null;
         Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, BaseSize, GlyphPadding, 1);
+        // The smaller sizes too, here rather than on the GPU: a software GPU takes far longer.
+        if (atlas.Data != null) Raylib.ImageMipmaps(&atlas);
         return new Prepared { Glyphs = glyphs, Recs = recs, Count = count, Atlas = atlas };
     }
 
@@ -246,7 +248,7 @@ public sealed unsafe class FontAtlas : IDisposable, Skyclimb.Engine.UI.IGlyphCov
             Raylib.UnloadFont(font);
             return null;
         }
-        Raylib.GenTextureMipmaps(&font.Texture);
+        if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(&font.Texture);
         Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         log.Info("Font atlas built (glyphs, atlas width): ", prepared.Count, texture.Width);
         return font;
