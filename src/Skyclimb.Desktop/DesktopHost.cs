@@ -91,13 +91,21 @@ public sealed class DesktopHost : IDisposable
         if (IsOpen) return;
         if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
 
+        var opening = System.Diagnostics.Stopwatch.StartNew();
+        // The glyphs need no window: they are rasterised beside the window's own opening.
+        var fonts = Task.Run(() => Fonts.Prepare(World.Log));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.AlwaysRunWindow;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created.");
+        if (!Raylib.IsWindowReady())
+        {
+            fonts.Wait();
+            throw new InvalidOperationException("The window could not be created.");
+        }
+        double windowMs = opening.Elapsed.TotalMilliseconds;
         IsOpen = true;
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (pause), not to closing the window.
@@ -107,11 +115,21 @@ public sealed class DesktopHost : IDisposable
         _scene.Load();
         if (!_scene.ShadersReady) World.Log.Error("Window: the lighting shaders did not compile; the scene draws with Raylib's default shader");
         _scene.Statics.MarkDirty();
+        try
+        {
+            fonts.Wait();
+        }
+        catch (AggregateException e)
+        {
+            // Built again, here, by the build below.
+            World.Log.Error("Font atlas: preparing the glyphs failed: " + e.InnerException?.Message);
+        }
         Fonts.Build(World.Log);
 
         _audio = Options.Audio ? RaylibAudioOutput.Open(World.Log) : new RaylibAudioOutput(deviceReady: false, World.Log);
         World.Services.Set<IAudioOutput>(_audio);
         UpdateScreenSize();
+        World.Log.Info("Window: opened in (ms), of which the window itself: ", opening.Elapsed.TotalMilliseconds, windowMs);
     }
 
     /// <summary>Loads a scene at once, as a frame's end would (the first scene of the program).</summary>

@@ -33,6 +33,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens Raylib's audio device; a machine without one gets a silent output (Raylib fails safely and at once).</summary>
     public static RaylibAudioOutput Open(Log? log = null)
     {
+        if (SoundDeviceProbe.PlainlyNoDevice())
+        {
+            log?.Warning("No sound device: the game runs silent");
+            return new RaylibAudioOutput(deviceReady: false, log);
+        }
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready) log?.Warning("No sound device: the game runs silent");

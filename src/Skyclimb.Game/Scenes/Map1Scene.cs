@@ -74,6 +74,8 @@ public static class Map1Scene
         sun.Transform.EulerAngles = new Vector3(50f, 35f, 0f);
         sun.Add<DirectionalLight>();
 
+        // A sea of cloud far below, so a gap reads as a drop.
+        CourseKit.SeaBelow(world, centre: new Vector3(0f, 0f, 28f));
         Course.Build(world);
 
         var rig = world.Instantiate(PlayerTemplate.Template, new Vector3(0f, 0f, 0f), Quaternion.Identity);

@@ -90,6 +90,8 @@ public static class PlayerTemplate
         roster.SetOnStar = true;
 
         var footsteps = player.Add<AudioSource>();
+        // The round shadow to land by.
+        player.Add<BlobShadow>().Radius = 0.42f;
 
         var feet = world.CreateObject(FeetName, player);
         feet.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
