@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyclimb.Engine.Hosting;
+using Skyclimb.Engine.Input;
 using Skyclimb.Game.Player;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Game.Scenes.Templates;
@@ -9,11 +10,12 @@ namespace Skyclimb.Game.Tests.Levels;
 /// <summary>The route through "Map1", played by the weakest character with keys and axes only.</summary>
 public class Map1RouteTests
 {
-    private static HeadlessHost Boot(int character = 0)
+    private static HeadlessHost Boot(int character = 0, ControlMode mode = ControlMode.Desktop)
     {
         var host = HeadlessHost.Boot(new SkyclimbGame());
         host.Store.SetFloat(PlayerController.CameraSensitivityKey, 0.5f);
         host.Store.SetInt(Character.SelectedCharacterKey, character);
+        host.Input.SetControlMode(mode);
         host.LoadScene(Map1Scene.Name);
         return host;
     }
@@ -32,6 +34,35 @@ public class Map1RouteTests
         driver.Settle();
         Assert.Equal(PlayerCharacters.All[character].Speed, driver.Player.NormalSpeed);
 
+        DriveRoute(host, driver);
+    }
+
+    [Fact]
+    public void TheKeyboardAloneTakesThePlayerToTheEndCrouchingOnC()
+    {
+        using var host = Boot();
+        var driver = new RouteDriver(host, RouteControls.Keyboard);
+        driver.Settle();
+
+        DriveRoute(host, driver);
+
+        Assert.DoesNotContain(driver.Trace.Split(" > "), step => step.StartsWith("press", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheOnScreenControlsAloneTakeThePlayerToTheEnd()
+    {
+        using var host = Boot(mode: ControlMode.Touch);
+        var driver = new RouteDriver(host, RouteControls.Touch);
+        driver.Settle();
+        Assert.False(driver.Player.isComputer);
+        Assert.True(host.Find(PlayerTemplate.JumpButtonName).ActiveInHierarchy);
+
+        DriveRoute(host, driver);
+    }
+
+    private static void DriveRoute(HeadlessHost host, RouteDriver driver)
+    {
         // Two plain gaps, then steps of 0.4 up.
         driver.JumpAcross(new Vector2(0f, 5.6f), new Vector2(0f, 9.5f), 0f);
         driver.JumpAcross(new Vector2(0f, 11.2f), new Vector2(0f, 15f), 0.4f);
@@ -40,8 +71,10 @@ public class Map1RouteTests
         // Through the low tunnel, crouched.
         driver.WalkTo(0f, 19.8f);
         driver.ToggleCrouch();
+        Assert.True(driver.Player.isCrouching, driver.Trace);
         driver.WalkTo(0f, 26f);
         driver.ToggleCrouch();
+        Assert.False(driver.Player.isCrouching, driver.Trace);
 
         // Through the gate and aside: its wall now stands between the player and the camera.
         driver.WalkTo(0f, 29.5f);
@@ -59,6 +92,7 @@ public class Map1RouteTests
         driver.WalkTo(2.5f, 54f, tolerance: 0.8f);
 
         Assert.True(driver.Position.Y > -0.1f, driver.Trace);
+        Assert.Equal(Map1Scene.Name, host.World.ActiveSceneName);
         Assert.Empty(host.World.Faults.Records);
     }
 }
