@@ -76,6 +76,12 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public event Action? Closing;
 
+    /// <summary>
+    /// Raised when the X display went away under the open window (after <see cref="Closing"/> ran, so
+    /// the store is flushed), with the display's name; the process ends right after the handlers.
+    /// </summary>
+    public event Action<string>? DisplayLost;
+
     /// <summary>The ad card and banners as interface elements (tests press their buttons).</summary>
     internal AdOverlay AdOverlay => _ads;
 
@@ -99,6 +105,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created.");
         IsOpen = true;
+        DisplayLoss.Watch(this);
+        _device.Attach();
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -207,6 +215,8 @@ public sealed class DesktopHost : IDisposable
     {
         if (!IsOpen) return;
         RaiseClosing();
+        DisplayLoss.Forget(this);
+        _device.Detach();
         World.Services.Set<IAudioOutput>(new SilentAudioOutput());
         _audio?.Dispose();
         _audio = null;
@@ -222,7 +232,28 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         Close();
+        _device.Dispose();
         World.SceneLoaded -= OnSceneLoaded;
+    }
+
+    /// <summary>The display is gone: nothing can be drawn or closed any more, but the closing hook still runs.</summary>
+    internal void OnDisplayLost()
+    {
+        RaiseClosing();
+        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        var handlers = DisplayLost;
+        if (handlers == null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<string>)handler)(display);
+            }
+            catch (Exception e)
+            {
+                World.Faults.Report(e, "display lost");
+            }
+        }
     }
 
     private void RaiseClosing()
