@@ -98,6 +98,7 @@ public sealed class DesktopHost : IDisposable
         if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install(World.Log);
         var flags = ConfigFlags.AlwaysRunWindow;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
