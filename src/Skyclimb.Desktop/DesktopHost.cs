@@ -76,6 +76,12 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public event Action? Closing;
 
+    /// <summary>
+    /// Raised when the X display went away under the open window (after <see cref="Closing"/> ran, so
+    /// the store is flushed), with the display's name; the process ends right after the handlers.
+    /// </summary>
+    public event Action<string>? DisplayLost;
+
     /// <summary>The ad card and banners as interface elements (tests press their buttons).</summary>
     internal AdOverlay AdOverlay => _ads;
 
@@ -95,6 +101,7 @@ public sealed class DesktopHost : IDisposable
         // The glyphs need no window: they are rasterised beside the window's own opening.
         var fonts = Task.Run(() => Fonts.Prepare(World.Log));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install(World.Log);
         var flags = ConfigFlags.AlwaysRunWindow;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -107,6 +114,8 @@ public sealed class DesktopHost : IDisposable
         }
         double windowMs = opening.Elapsed.TotalMilliseconds;
         IsOpen = true;
+        DisplayLoss.Watch(this);
+        _device.Attach();
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -225,6 +234,8 @@ public sealed class DesktopHost : IDisposable
     {
         if (!IsOpen) return;
         RaiseClosing();
+        DisplayLoss.Forget(this);
+        _device.Detach();
         World.Services.Set<IAudioOutput>(new SilentAudioOutput());
         _audio?.Dispose();
         _audio = null;
@@ -240,7 +251,28 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         Close();
+        _device.Dispose();
         World.SceneLoaded -= OnSceneLoaded;
+    }
+
+    /// <summary>The display is gone: nothing can be drawn or closed any more, but the closing hook still runs.</summary>
+    internal void OnDisplayLost()
+    {
+        RaiseClosing();
+        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        var handlers = DisplayLost;
+        if (handlers == null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<string>)handler)(display);
+            }
+            catch (Exception e)
+            {
+                World.Faults.Report(e, "display lost");
+            }
+        }
     }
 
     private void RaiseClosing()
