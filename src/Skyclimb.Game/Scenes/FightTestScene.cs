@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Navigation;
 using Skyclimb.Engine.Rendering;
+using Skyclimb.Game.Level;
 using Skyclimb.Game.Player;
 using Skyclimb.Game.Scenes.Templates;
 
@@ -9,8 +10,8 @@ namespace Skyclimb.Game.Scenes;
 
 /// <summary>
 /// A fighting fixture: a walled arena in the sky with a low wall across it, a raised terrace with a
-/// sheer drop and two pillars, and ten monsters of the three kinds that notice the player and come
-/// for it. The player starts at the south end; the monsters strike, the player can die and see the
+/// sheer drop and two pillars, and ten monsters of the three kinds that come for the player from the
+/// start. The player starts at the south end; the monsters strike, the player can die and see the
 /// game-over panel (R starts again, Escape goes back to the menu).
 /// </summary>
 public static class FightTestScene
@@ -71,7 +72,11 @@ public static class FightTestScene
         world.CreateObject("Walk Grid").Add<NavSurface>();
 
         foreach (var (kind, at) in Monsters)
-            world.Instantiate(EnemyTemplates.Template(kind), at, Angles.FromEuler(0f, 180f, 0f));
+        {
+            var monster = world.Instantiate(EnemyTemplates.Template(kind), at, Angles.FromEuler(0f, 180f, 0f));
+            // The whole arena: every monster comes for the player from the start.
+            monster.Get<Enemy>()!.range = 40;
+        }
 
         var rig = world.Instantiate(PlayerTemplate.Template, PlayerStart, Quaternion.Identity);
         var player = rig.Transform.Find(PlayerTemplate.PlayerName)!.Owner.Get<PlayerController>()!;
