@@ -12,5 +12,8 @@ public static class SceneList
         scenes.Add(AdsTestScene.Name, AdsTestScene.Build);
         scenes.Add(ModelViewerScene.Name, ModelViewerScene.Build);
         scenes.Add(Map1Scene.Name, Map1Scene.Build);
+
+        // The selection wheel's fixture.
+        scenes.Add(WheelTestScene.Name, WheelTestScene.Build);
     }
 }
