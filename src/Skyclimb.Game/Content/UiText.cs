@@ -70,6 +70,8 @@ public static class UiText
         "offline_alert",
         // Loading
         "loading",
+        // Selection wheel fixture
+        "wheel_test_help",
     });
 
     /// <summary>The parsed table, shared by every world (tables are immutable).</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Rendering;
 using Skyclimb.Engine.UI;
+using Skyclimb.Game.Scenes.Kit;
 using Skyclimb.Game.Wheel;
 
 namespace Skyclimb.Game.Scenes;
@@ -16,26 +17,23 @@ public static class WheelTestScene
 {
     public const string Name = "WheelTest";
 
+    // The slices in the order the levels' wheel gives them: speed, jump, health, damage.
     private static readonly string[] SliceNames = ["Speed", "Jump", "Health", "Power"];
+    private static readonly string[] SliceCaptions = ["powerup_speed", "powerup_jump", "powerup_health", "powerup_damage"];
+    private static readonly TextStyle Faint = new(22f, new Color(0.8f, 0.85f, 0.95f));
 
     public static void Build(World world)
     {
-        var canvas = world.CreateObject("Wheel Canvas");
-        canvas.Add<Canvas>();
-        var backdrop = world.CreateObject("Backdrop", canvas);
-        var backdropRect = backdrop.Rect();
-        backdropRect.AnchorMin = Vector2.Zero;
-        backdropRect.AnchorMax = Vector2.One;
-        backdropRect.Size = Vector2.Zero;
-        backdrop.Add<Image>().Color = new Color(0.07f, 0.09f, 0.14f);
+        var ui = UiKit.For(world);
+        var canvas = ui.Canvas("Wheel Canvas");
+        ui.Panel("Backdrop", canvas, Place.Stretch(), new Color(0.07f, 0.09f, 0.14f)).TakesHits = false;
 
-        var wheelObject = world.CreateObject("WeaponWheel", canvas);
-        wheelObject.Rect().AnchoredPosition = new Vector2(0, 10);
+        var wheelObject = ui.Group("WeaponWheel", canvas, Place.Centre(Vector2.Zero, new Vector2(0, 10))).Owner;
         wheelObject.Add<CanvasGroup>();
         var wheel = wheelObject.Add<QzWeaponWheel>();
         Configure(wheel);
 
-        var container = world.CreateObject("GeneratedObjects", wheelObject);
+        var container = ui.Group("GeneratedObjects", wheelObject, Place.Centre(Vector2.Zero)).Owner;
         wheel.generatedObjectsContainer = container;
         int n = SliceNames.Length;
         float outer = MaxDiameter(wheel) + wheel.sliceBorderCutOuterAdjustment;
@@ -107,22 +105,18 @@ public static class WheelTestScene
             point.Rect().AnchoredPosition = place;
             slice.centerPoint = point.Rect();
 
-            var label = world.CreateObject("Label", obj);
-            label.Rect().Size = new Vector2(130, 44);
-            var text = label.Add<TextLabel>();
-            text.Text = $"{i + 1}  {SliceNames[i]}";
-            text.FontSize = 26f;
-            var content = label.Add<QzContentSelectable>();
-            slice.graphicSelectables = [content];
+            // Two content graphics: the digit that picks the slice and its power-up's name.
+            var digit = ui.Label("Digit", obj, Place.Centre(new Vector2(40, 40), new Vector2(0, 22)), Caption.Plain((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), Faint.Sized(30f));
+            var name = ui.Label("Label", obj, Place.Centre(new Vector2(150, 36), new Vector2(0, -14)), SliceCaptions[i], Faint.Sized(24f));
+            slice.graphicSelectables = [digit.Owner.Add<QzContentSelectable>(), name.Owner.Add<QzContentSelectable>()];
             wheel.sliceContents.Add(slice);
         }
 
         // Every graphic takes its normal look now, as a designed wheel is saved.
         foreach (var slice in wheel.sliceContents) slice.SetHighlighted(false, true);
 
-        var status = Caption(world, canvas, "Status", new Vector2(0.5f, 1f), new Vector2(0, -36), 22f, "");
-        Caption(world, canvas, "Help", new Vector2(0.5f, 0f), new Vector2(0, 34), 22f,
-            "1-4 highlight    0 dehighlight    Enter select    F fade    P pause    mouse: hold over a slice, release to select");
+        var status = ui.Label("Status", canvas, Place.Band(1f, 40f, -36f), Caption.Plain(""), Faint);
+        ui.Label("Help", canvas, Place.Band(0f, 40f, 34f), "wheel_test_help", Faint);
 
         var controls = world.CreateObject("WheelControls").Add<WheelFixtureControls>();
         controls.wheel = wheel;
@@ -217,18 +211,5 @@ public static class WheelTestScene
         float best = float.MaxValue;
         foreach (var ring in wheel.circleDatas) best = MathF.Min(best, ring.HoleDiameter);
         return best;
-    }
-
-    private static TextLabel Caption(World world, SceneObject canvas, string name, Vector2 anchor, Vector2 position, float size, string text)
-    {
-        var obj = world.CreateObject(name, canvas);
-        obj.Rect().Size = new Vector2(1200, 40);
-        var label = obj.Add<TextLabel>();
-        label.Anchor = anchor;
-        label.AnchoredPosition = position;
-        label.FontSize = size;
-        label.Color = new Color(0.8f, 0.85f, 0.95f);
-        label.Text = text;
-        return label;
     }
 }
