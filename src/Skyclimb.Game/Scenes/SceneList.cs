@@ -15,5 +15,7 @@ public static class SceneList
 
         // Fighting fixture: monsters of every kind against the player.
         scenes.Add(FightTestScene.Name, FightTestScene.Build);
+        // The selection wheel's fixture.
+        scenes.Add(WheelTestScene.Name, WheelTestScene.Build);
     }
 }
