@@ -166,6 +166,9 @@ public static class PlayerTemplate
         pc.MouseY = -12f;
 
         pc.healthBar = healthBar;
+        pc.DeathClip = GameSounds.Death;
+        pc.HealthUpClip = GameSounds.Heal;
+        pc.PowerUpClip = GameSounds.PowerUp;
 
         var follower = player.Add<ControlModeFollower>();
         follower.Player = pc;
@@ -271,6 +274,8 @@ public static class PlayerTemplate
         pc.StandButton = stand.Owner;
 
         hud.Add<TouchOnly>().Controls = [stickArea, pad];
+
+        PlayerHealthHud.Build(world, hud, pc);
     }
 
     private static Button RoundButton(World world, SceneObject hud, string name, Sprite icon)
@@ -328,10 +333,11 @@ public static class PlayerTemplate
     }
 
     /// <summary>The dust puff of a jump.</summary>
-    public static readonly ObjectTemplate JumpPuffTemplate = new("Jump Puff", world => BuildPuff(world, new Color(0.92f, 0.9f, 0.85f, 0.8f)));
+    // Recycled: one is made for every jump, so the copies are handed out again instead of built each time.
+    public static readonly ObjectTemplate JumpPuffTemplate = new("Jump Puff", world => BuildPuff(world, new Color(0.92f, 0.9f, 0.85f, 0.8f))) { Recycled = true };
 
     /// <summary>The puff scene data may spawn for an edge jump (brighter).</summary>
-    public static readonly ObjectTemplate EdgeJumpPuffTemplate = new("Edge Jump Puff", world => BuildPuff(world, new Color(0.75f, 0.95f, 1f, 0.85f)));
+    public static readonly ObjectTemplate EdgeJumpPuffTemplate = new("Edge Jump Puff", world => BuildPuff(world, new Color(0.75f, 0.95f, 1f, 0.85f))) { Recycled = true };
 
     private static SceneObject BuildPuff(World world, Color color)
     {
