@@ -10,6 +10,7 @@ using Skyclimb.Game.Menu;
 using Skyclimb.Game.OutsideServices;
 using Skyclimb.Game.Player;
 using Skyclimb.Game.Scenes.Templates;
+using Skyclimb.Game.Scenes.Kit;
 using static Skyclimb.Game.Scenes.Templates.MenuWidgets;
 
 namespace Skyclimb.Game.Scenes;
@@ -55,8 +56,9 @@ public static class MainMenuScene
         BuildBackdrop(world);
         BuildStage(world);
 
-        var canvasObject = world.CreateObject("Menu Canvas");
-        canvasObject.Add<Canvas>();
+        var ui = UiKit.For(world);
+        ui.Text = Words(24f);
+        var canvas = ui.Canvas("Menu Canvas");
 
         var audio = world.CreateObject("Menu Sounds").Add<AudioSource>();
         var menuObject = world.CreateObject("Main Menu");
@@ -71,70 +73,71 @@ public static class MainMenuScene
         // Crash reporting starts with a component of its own, here in the game's first scene.
         world.CreateObject("Tolvix").Add<TolvixInitializer>();
 
-        BuildTitle(world, canvasObject);
-        BuildBalances(world, canvasObject, menu);
-        var sideButtons = new List<Selectable>();
-        BuildCharacterCards(world, canvasObject, menu);
-        var stageName = Box(world, "Character Name", canvasObject, new Vector2(0f, 0f), new Vector2(236, 56), new Vector2(220, 40));
-        menu.CharacterName = Plain(stageName, 30f, Paper);
+        BuildTitle(ui, canvas);
+        BuildBalances(ui, canvas, menu);
+        BuildCharacterCards(ui, canvas, menu);
+        var nameChip = ui.Panel("Character Name Chip", canvas, Place.At(BottomLeft, new Vector2(180, 40), new Vector2(256, 40)), new Color(0.1f, 0.13f, 0.26f, 0.8f));
+        nameChip.TakesHits = false;
+        menu.CharacterName = ui.Label("Character Name", nameChip, Place.Stretch(), Caption.Plain(""), Words(28f));
 
-        Text(Box(world, "Levels Heading", canvasObject, TopLeft, GridOrigin + new Vector2(0, 48), new Vector2(774, 44)), "levels_title", 32f, Ink, HorizontalAlignment.Left);
+        ui.Label("Levels Heading", canvas, Place.At(TopLeft, new Vector2(774, 44), GridOrigin + new Vector2(0, 48)), "levels_title", Words(32f, Ink, HorizontalAlignment.Left));
         menu.LevelsImages = new Transform?[LevelTable.Count];
-        for (int i = 0; i < LevelTable.Count; i++) menu.LevelsImages[i] = BuildTile(world, canvasObject, menu, i).Transform;
+        for (int i = 0; i < LevelTable.Count; i++) menu.LevelsImages[i] = BuildTile(ui, canvas, menu, i).Transform;
 
-        var play = Button(world, PlayButtonName, canvasObject, BottomRight, new Vector2(-36, 28), new Vector2(320, 84), "menu_play", menu.Play, new Color(0.2f, 0.62f, 0.3f), 40f);
+        var play = ui.Button(PlayButtonName, canvas, Place.At(BottomRight, new Vector2(320, 84), new Vector2(-36, 28)), "menu_play", menu.Play, Look(new Color(0.2f, 0.62f, 0.3f), 40f));
         var playState = play.Owner.Add<PlayButtonState>();
         playState.PlayButton = play;
         playState.Caption = play.Owner.Transform.GetChild(0).Owner.Get<LocalizedLabel>();
 
-        Text(Box(world, "Keys Hint", canvasObject, new Vector2(0f, 0f), new Vector2(24, 18), new Vector2(880, 28)), "menu_keys_hint", 18f, Ink, HorizontalAlignment.Left);
+        ui.Label("Keys Hint", canvas, Place.At(BottomLeft, new Vector2(880, 28), new Vector2(24, 10)), "menu_keys_hint", Words(18f, Ink, HorizontalAlignment.Left));
 
         // The side buttons come before the panels, so an open panel lies over them; each finds its panel when pressed.
         var panelObjects = new Dictionary<string, SceneObject>();
-        for (int i = 0; i < SideButtons.Count; i++)
+        var side = ui.List("Side Buttons", canvas, Place.At(TopLeft, new Vector2(200, 8 * 56), new Vector2(24, -132)), 48f, gap: 8f);
+        var sideButtons = new List<Selectable>();
+        foreach (var (buttonName, key, panelName) in SideButtons)
         {
-            var (buttonName, key, panelName) = SideButtons[i];
-            var button = Button(world, buttonName, canvasObject, TopLeft, new Vector2(24, -132 - i * 56), new Vector2(200, 48), key, () =>
+            sideButtons.Add(ui.Button(buttonName, side, side.Next(), key, () =>
             {
                 menu.PlayClickSound();
                 if (panelName == "Prize Wheel Panel") menu.openDailyRewardPanel();
                 else if (panelName == LanguagePanelName) menu.FirstLanguagePanel?.SetActive(true);
                 else if (panelObjects.TryGetValue(panelName, out var panel)) panel.SetActive(true);
-            }, fontSize: 21f);
-            sideButtons.Add(button);
+            }, Look(ButtonBlue, 21f)));
         }
 
         // Panels, in drawing order: the language panel lies over the invitations (the first run shows both).
         var panels = new List<MenuPanel>();
-        foreach (var (buttonName, key, panelName) in SideButtons)
+        foreach (var (_, key, panelName) in SideButtons)
         {
             if (panelName is SettingsPanelName or LanguagePanelName) continue;
-            var (panel, window) = Panel(world, panelName, canvasObject, key, new Vector2(760, 420));
-            Text(Box(world, panelName + " Text", window, Center, new Vector2(0, 10), new Vector2(720, 40)), "menu_coming_later", 24f, Paper);
-            panels.Add(CloseButton(world, panel, window, () => { menu.PlayClickSound(); panel.SetActive(false); }));
+            var (panel, window) = Panel(ui, panelName, canvas, key, new Vector2(760, 420));
+            ui.Label(panelName + " Text", window, Place.Centre(new Vector2(720, 40), new Vector2(0, 10)), "menu_coming_later");
+            panels.Add(CloseButton(ui, panel, window, () =>
+            {
+                menu.PlayClickSound();
+                panel.SetActive(false);
+            }));
             panelObjects[panelName] = panel;
         }
         menu.DailyRewardPanel = panelObjects["Prize Wheel Panel"];
-        panels.Add(BuildSettings(world, canvasObject, menu, out var settingsPanel));
+        panels.Add(BuildSettings(ui, canvas, menu, out var settingsPanel));
         panelObjects[SettingsPanelName] = settingsPanel;
-        panels.Add(BuildInvitation(world, canvasObject, menu, AppReviewPanelName, "review_title", "review_text", out var review));
+        panels.Add(BuildInvitation(ui, canvas, menu, AppReviewPanelName, "review_title", "review_text", out var review));
         menu.AppReviewPanel = review;
-        panels.Add(BuildInvitation(world, canvasObject, menu, TelegramPanelName, "channel_title", "channel_text", out var channel));
+        panels.Add(BuildInvitation(ui, canvas, menu, TelegramPanelName, "channel_title", "channel_text", out var channel));
         menu.TelegramPanel = channel;
-        panels.Add(BuildLanguagePanel(world, canvasObject, menu, out var languagePanel));
+        panels.Add(BuildLanguagePanel(ui, canvas, menu, out var languagePanel));
         menu.FirstLanguagePanel = languagePanel;
-        panelObjects[LanguagePanelName] = languagePanel;
 
         // The play button's fade, over everything and never in the way of a click.
-        var fade = Fill(world, "Fade Panel", canvasObject);
-        Picture(fade, new Color(0.02f, 0.03f, 0.08f, 0f));
-        fade.Add<Animator>().Controller = MenuFade.Controller;
-        fade.Add<MenuFade>();
-        menu.FadInPanel = fade;
+        var fade = Decor(ui, "Fade Panel", canvas, Place.Stretch(), new Color(0.02f, 0.03f, 0.08f, 0f));
+        fade.Owner.Add<Animator>().Controller = MenuFade.Controller;
+        fade.Owner.Add<MenuFade>();
+        menu.FadInPanel = fade.Owner;
 
-        var focus = Fill(world, "Keyboard Focus", canvasObject);
-        Picture(focus, new Color(1f, 0.85f, 0.3f, 0.35f));
-        focus.SetActive(false);
+        var focus = Decor(ui, "Keyboard Focus", canvas, Place.Stretch(), new Color(1f, 0.85f, 0.3f, 0.35f));
+        focus.Owner.SetActive(false);
 
         var keys = menuObject.Add<MenuKeyboard>();
         keys.Menu = menu;
@@ -143,7 +146,7 @@ public static class MainMenuScene
         keys.Panels = panels.ToArray();
         sideButtons.Add(play);
         keys.ScreenButtons = sideButtons.ToArray();
-        keys.FocusFrame = focus.Rect();
+        keys.FocusFrame = focus.Rect;
     }
 
     private static void BuildBackdrop(World world)
@@ -182,7 +185,7 @@ public static class MainMenuScene
     {
         // The stage stands to the left, between the side buttons and the tiles.
         var stage = world.CreateObject("Stage");
-        stage.Transform.Position = new Vector3(-1.3f, 0, 0);
+        stage.Transform.Position = new Vector3(-2.0f, 0, 0);
         var top = world.CreateObject("Stage Top", stage);
         top.Transform.LocalPosition = new Vector3(0, -0.08f, 0);
         top.Transform.LocalScale = new Vector3(1.5f, 0.16f, 1.5f);
@@ -208,18 +211,18 @@ public static class MainMenuScene
     }
 
     // The cards carry each character's data for the stage's name; the shop that shows them comes later, so they stay hidden.
-    private static void BuildCharacterCards(World world, SceneObject canvas, MainMenu menu)
+    private static void BuildCharacterCards(UiKit ui, UiParent canvas, MainMenu menu)
     {
-        var cards = world.CreateObject("Character Cards", canvas);
+        var cards = ui.Group("Character Cards", canvas, Place.At(TopLeft, new Vector2(720, 140)));
         menu.CharactersImages = new Transform?[CharacterModels.Count];
         for (int i = 0; i < CharacterModels.Count; i++)
         {
-            var card = Box(world, $"Character Card {i}", cards, TopLeft, new Vector2(i * 120, 0), new Vector2(110, 140));
-            card.Add<BuyCharacterSettings>().characterAbilities = PlayerCharacters.All[i];
+            var card = ui.Group($"Character Card {i}", cards, Place.At(TopLeft, new Vector2(110, 140), new Vector2(i * 120, 0)));
+            card.Owner.Add<BuyCharacterSettings>().characterAbilities = PlayerCharacters.All[i];
             menu.CharactersImages[i] = card.Transform;
         }
         menu.DefaultCharacter = menu.CharactersImages[0]!.Owner.Get<BuyCharacterSettings>();
-        cards.SetActive(false);
+        cards.Owner.SetActive(false);
     }
 
     private static void Mesh(SceneObject target, MeshShape shape, Color color, bool isStatic)
@@ -230,14 +233,14 @@ public static class MainMenuScene
         mesh.IsStatic = isStatic;
     }
 
-    private static void BuildTitle(World world, SceneObject canvas)
+    private static void BuildTitle(UiKit ui, UiParent canvas)
     {
         // A soft shadow under the title keeps it readable over the bright sky.
-        Plain(Box(world, "Title Shadow", canvas, TopLeft, new Vector2(27, -19), new Vector2(440, 96)), 84f, new Color(0.05f, 0.08f, 0.2f, 0.5f), HorizontalAlignment.Left, "Skyclimb");
-        Plain(Box(world, "Title", canvas, TopLeft, new Vector2(24, -16), new Vector2(440, 96)), 84f, Color.White, HorizontalAlignment.Left, "Skyclimb");
+        ui.Label("Title Shadow", canvas, Place.At(TopLeft, new Vector2(440, 96), new Vector2(27, -19)), Caption.Plain("Skyclimb"), Words(84f, new Color(0.05f, 0.08f, 0.2f, 0.5f), HorizontalAlignment.Left));
+        ui.Label("Title", canvas, Place.At(TopLeft, new Vector2(440, 96), new Vector2(24, -16)), Caption.Plain("Skyclimb"), Words(84f, Color.White, HorizontalAlignment.Left));
     }
 
-    private static void BuildBalances(World world, SceneObject canvas, MainMenu menu)
+    private static void BuildBalances(UiKit ui, UiParent canvas, MainMenu menu)
     {
         (string Name, string Key, Color Color)[] chips =
         [
@@ -250,11 +253,11 @@ public static class MainMenuScene
         var texts = new TextLabel[chips.Length];
         for (int i = 0; i < chips.Length; i++)
         {
-            var chip = Box(world, chips[i].Name + " Balance", canvas, TopRight, new Vector2(-24 - (chips.Length - 1 - i) * 160, -20), new Vector2(150, 60));
-            Picture(chip, new Color(0.1f, 0.13f, 0.26f, 0.85f));
-            Picture(Box(world, chips[i].Name + " Icon", chip, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(30, 30)), chips[i].Color, UiSprites.Disc);
-            Text(Box(world, chips[i].Name + " Caption", chip, TopLeft, new Vector2(48, -4), new Vector2(100, 22)), chips[i].Key, 16f, new Color(0.8f, 0.85f, 1f), HorizontalAlignment.Left);
-            texts[i] = Plain(Box(world, chips[i].Name + " Text", chip, new Vector2(0f, 0f), new Vector2(48, 4), new Vector2(100, 32)), 26f, Paper, HorizontalAlignment.Left, "0");
+            var (name, key, color) = chips[i];
+            var chip = Decor(ui, name + " Balance", canvas, Place.At(TopRight, new Vector2(150, 60), new Vector2(-24 - (chips.Length - 1 - i) * 160, -20)), new Color(0.1f, 0.13f, 0.26f, 0.85f));
+            Decor(ui, name + " Icon", chip, Place.At(Left, new Vector2(30, 30), new Vector2(10, 0)), color, UiSprites.Disc);
+            ui.Label(name + " Caption", chip, Place.At(TopLeft, new Vector2(100, 22), new Vector2(48, -4)), key, Words(16f, new Color(0.8f, 0.85f, 1f), HorizontalAlignment.Left));
+            texts[i] = ui.Label(name + " Text", chip, Place.At(BottomLeft, new Vector2(100, 32), new Vector2(48, 4)), Caption.Plain("0"), Words(26f, Paper, HorizontalAlignment.Left));
         }
         menu.GoldText = texts[0];
         menu.EnergyText = texts[1];
@@ -264,14 +267,13 @@ public static class MainMenuScene
     }
 
     // Children by position, as the tile marking expects: 0 and 1 the lock marks, 5 the selection mark.
-    private static SceneObject BuildTile(World world, SceneObject canvas, MainMenu menu, int index)
+    private static SceneObject BuildTile(UiKit ui, UiParent canvas, MainMenu menu, int index)
     {
         int column = index % Columns, row = index / Columns;
         var position = GridOrigin + new Vector2(column * (TileSize.X + TileGap), -row * (TileSize.Y + TileGap));
-        var tile = Box(world, TileName(index), canvas, TopLeft, position, TileSize);
         // Locked tiles are see-through until the marking makes the unlocked ones opaque.
-        Picture(tile, TileColor(index).WithAlpha(0.55f), takesHits: true);
-        var button = tile.Add<Button>();
+        var tile = ui.Panel(TileName(index), canvas, Place.At(TopLeft, TileSize, position), TileColor(index).WithAlpha(0.55f));
+        var button = tile.Owner.Add<Button>();
         button.HighlightedColor = new Color(1f, 1f, 0.9f);
         int level = index;
         button.OnClick.Bind(() =>
@@ -281,28 +283,26 @@ public static class MainMenuScene
             menu.PlayClickSound();
         });
 
-        var shade = Fill(world, "Lock Shade", tile);
-        Picture(shade, new Color(0.05f, 0.07f, 0.15f, 0.45f));
-        var lockMark = Box(world, "Lock Mark", tile, TopRight, new Vector2(-8, -8), new Vector2(30, 34));
-        Picture(Box(world, "Lock Shackle", lockMark, Top, Vector2.Zero, new Vector2(22, 22)), new Color(0.9f, 0.92f, 1f), UiSprites.Ring);
-        Picture(Box(world, "Lock Body", lockMark, Bottom, Vector2.Zero, new Vector2(30, 20)), new Color(0.9f, 0.92f, 1f));
-        Plain(Box(world, "Number", tile, TopLeft, new Vector2(12, -2), new Vector2(80, 46)), 38f, Paper, HorizontalAlignment.Left, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Text(Box(world, "Name", tile, new Vector2(0f, 0f), new Vector2(12, 24), new Vector2(166, 28)), $"level_name_{index + 1}", 20f, Paper, HorizontalAlignment.Left);
+        Decor(ui, "Lock Shade", tile, Place.Stretch(), new Color(0.05f, 0.07f, 0.15f, 0.45f));
+        var lockMark = ui.Group("Lock Mark", tile, Place.At(TopRight, new Vector2(30, 34), new Vector2(-8, -8)));
+        Decor(ui, "Lock Shackle", lockMark, Place.At(Top, new Vector2(22, 22)), new Color(0.9f, 0.92f, 1f), UiSprites.Ring);
+        Decor(ui, "Lock Body", lockMark, Place.At(Bottom, new Vector2(30, 20)), new Color(0.9f, 0.92f, 1f));
+        ui.Label("Number", tile, Place.At(TopLeft, new Vector2(80, 46), new Vector2(12, -2)), Caption.Plain((index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), Words(38f, Paper, HorizontalAlignment.Left));
+        ui.Label("Name", tile, Place.At(BottomLeft, new Vector2(166, 28), new Vector2(12, 24)), $"level_name_{index + 1}", Words(20f, Paper, HorizontalAlignment.Left));
         // A strip along the tile's foot: the level is still being made.
-        var soon = Box(world, "Coming Soon", tile, Bottom, Vector2.Zero, new Vector2(TileSize.X, 22));
-        Picture(soon, new Color(0.98f, 0.72f, 0.2f, 0.9f));
-        Text(Fill(world, "Coming Soon Caption", soon), "level_coming_soon", 15f, Ink);
-        var mark = Fill(world, "Selection Mark", tile, -5f);
-        Picture(Box(world, "Mark Top", mark, Top, Vector2.Zero, new Vector2(TileSize.X + 10, 5)), Gold);
-        Picture(Box(world, "Mark Bottom", mark, Bottom, Vector2.Zero, new Vector2(TileSize.X + 10, 5)), Gold);
-        Picture(Box(world, "Mark Left", mark, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(5, TileSize.Y + 10)), Gold);
-        Picture(Box(world, "Mark Right", mark, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(5, TileSize.Y + 10)), Gold);
-        mark.SetActive(false);
+        var soon = Decor(ui, "Coming Soon", tile, Place.At(Bottom, new Vector2(TileSize.X, 22)), new Color(0.98f, 0.72f, 0.2f, 0.9f));
+        ui.Label("Coming Soon Caption", soon, Place.Stretch(), "level_coming_soon", Words(15f, Ink));
+        var mark = ui.Group("Selection Mark", tile, Place.Stretch(-5f));
+        Decor(ui, "Mark Top", mark, Place.At(Top, new Vector2(TileSize.X + 10, 5)), Gold);
+        Decor(ui, "Mark Bottom", mark, Place.At(Bottom, new Vector2(TileSize.X + 10, 5)), Gold);
+        Decor(ui, "Mark Left", mark, Place.At(Left, new Vector2(5, TileSize.Y + 10)), Gold);
+        Decor(ui, "Mark Right", mark, Place.At(Right, new Vector2(5, TileSize.Y + 10)), Gold);
+        mark.Owner.SetActive(false);
 
-        var info = tile.Add<LevelTile>();
+        var info = tile.Owner.Add<LevelTile>();
         info.Index = index;
-        info.ComingSoonBadge = soon;
-        return tile;
+        info.ComingSoonBadge = soon.Owner;
+        return tile.Owner;
     }
 
     private static Color TileColor(int index) => LevelTable.Scenes[index] switch
@@ -313,15 +313,15 @@ public static class MainMenuScene
         _ => new Color(0.22f, 0.32f, 0.62f),
     };
 
-    private static MenuPanel BuildSettings(World world, SceneObject canvas, MainMenu menu, out SceneObject panel)
+    private static MenuPanel BuildSettings(UiKit ui, UiParent canvas, MainMenu menu, out SceneObject panel)
     {
-        var (settings, window) = Panel(world, SettingsPanelName, canvas, "menu_settings", new Vector2(760, 520));
+        var (settings, window) = Panel(ui, SettingsPanelName, canvas, "menu_settings", new Vector2(760, 520));
         panel = settings;
         // The sliders' own positions are the first run's settings (the frame after writes them to the store).
-        menu.GameVolumeSlider = SliderRow(world, "Volume Slider", window, new Vector2(0, -96), "settings_volume", 1f);
-        menu.CameraSensitivitySlider = SliderRow(world, "Sensitivity Slider", window, new Vector2(0, -156), "settings_camera_sensitivity", 0.5f);
+        menu.GameVolumeSlider = Setting(ui, "Volume Slider", window, Place.At(Top, new Vector2(640, 48), new Vector2(0, -96)), "settings_volume", 1f);
+        menu.CameraSensitivitySlider = Setting(ui, "Sensitivity Slider", window, Place.At(Top, new Vector2(640, 48), new Vector2(0, -156)), "settings_camera_sensitivity", 0.5f);
 
-        Text(Box(world, "Quality Caption", window, Top, new Vector2(0, -222), new Vector2(640, 36)), "settings_quality", 24f, Paper, HorizontalAlignment.Left);
+        ui.Label("Quality Caption", window, Place.At(Top, new Vector2(640, 36), new Vector2(0, -222)), "settings_quality", Words(24f, Paper, HorizontalAlignment.Left));
         (string Name, string Key, Action Set, int Level)[] qualities =
         [
             ("Low Quality Button", "quality_low", menu.LowQuality, 0),
@@ -329,30 +329,30 @@ public static class MainMenuScene
             ("High Quality Button", "quality_high", menu.HighQuality, 3),
             ("Ultra Quality Button", "quality_ultra", menu.UltraQuality, 5),
         ];
-        var mark = window.Add<QualityMark>();
+        var mark = window.Owner.Add<QualityMark>();
         mark.Buttons = new Image?[qualities.Length];
         mark.Levels = new int[qualities.Length];
         var items = new List<Selectable> { menu.GameVolumeSlider, menu.CameraSensitivitySlider };
         for (int i = 0; i < qualities.Length; i++)
         {
             var set = qualities[i].Set;
-            var button = Button(world, qualities[i].Name, window, TopLeft, new Vector2(60 + i * 162, -264), new Vector2(150, 50), qualities[i].Key, () =>
+            var button = ui.Button(qualities[i].Name, window, Place.At(TopLeft, new Vector2(150, 50), new Vector2(60 + i * 162, -264)), qualities[i].Key, () =>
             {
                 menu.PlayClickSound();
                 set();
-            }, fontSize: 22f);
+            }, Look(ButtonBlue, 22f));
             mark.Buttons[i] = button.Owner.Get<Image>();
             mark.Levels[i] = qualities[i].Level;
             items.Add(button);
         }
 
-        Text(Box(world, "Language Caption", window, Top, new Vector2(0, -340), new Vector2(640, 50)), "settings_language", 24f, Paper, HorizontalAlignment.Left);
-        var language = Button(world, "Language Button", window, TopRight, new Vector2(-60, -340), new Vector2(300, 50), "", menu.changeLanguage, fontSize: 24f);
-        // The language's own label (the menu writes it), not a table text.
+        ui.Label("Language Caption", window, Place.At(Top, new Vector2(640, 50), new Vector2(0, -340)), "settings_language", Words(24f, Paper, HorizontalAlignment.Left));
+        // The language's own name, which the menu writes, not a table text.
+        var language = ui.Button("Language Button", window, Place.At(TopRight, new Vector2(300, 50), new Vector2(-60, -340)), Caption.Plain(""), menu.changeLanguage, Look(ButtonBlue, 24f));
         menu.LanguageBtn = language.Owner.Transform.GetChild(0).Owner.Get<TextLabel>();
         items.Add(language);
 
-        var keys = CloseButton(world, settings, window, () =>
+        var keys = CloseButton(ui, settings, window, () =>
         {
             menu.PlayClickSound();
             settings.SetActive(false);
@@ -362,12 +362,12 @@ public static class MainMenuScene
         return keys;
     }
 
-    private static MenuPanel BuildInvitation(World world, SceneObject canvas, MainMenu menu, string name, string titleKey, string textKey, out SceneObject panel)
+    private static MenuPanel BuildInvitation(UiKit ui, UiParent canvas, MainMenu menu, string name, string titleKey, string textKey, out SceneObject panel)
     {
-        var (invitation, window) = Panel(world, name, canvas, titleKey, new Vector2(760, 340));
+        var (invitation, window) = Panel(ui, name, canvas, titleKey, new Vector2(760, 340));
         panel = invitation;
-        Text(Box(world, name + " Text", window, Center, new Vector2(0, 10), new Vector2(720, 40)), textKey, 26f, Paper);
-        var keys = CloseButton(world, invitation, window, () =>
+        ui.Label(name + " Text", window, Place.Centre(new Vector2(720, 40), new Vector2(0, 10)), textKey, Words(26f));
+        var keys = CloseButton(ui, invitation, window, () =>
         {
             menu.PlayClickSound();
             invitation.SetActive(false);
@@ -376,11 +376,11 @@ public static class MainMenuScene
         return keys;
     }
 
-    private static MenuPanel BuildLanguagePanel(World world, SceneObject canvas, MainMenu menu, out SceneObject panel)
+    private static MenuPanel BuildLanguagePanel(UiKit ui, UiParent canvas, MainMenu menu, out SceneObject panel)
     {
-        var (languages, window) = Panel(world, LanguagePanelName, canvas, "language_title", new Vector2(760, 500));
+        var (languages, window) = Panel(ui, LanguagePanelName, canvas, "language_title", new Vector2(760, 500));
         panel = languages;
-        menu.FirstLanguageBtn = Plain(Box(world, "Chosen Language", window, Top, new Vector2(0, -82), new Vector2(400, 36)), 26f, Gold);
+        menu.FirstLanguageBtn = ui.Label("Chosen Language", window, Place.At(Top, new Vector2(400, 36), new Vector2(0, -82)), Caption.Plain(""), Words(26f, Gold));
         var items = new List<Selectable>();
         for (int i = 0; i < Locales.All.Count; i++)
         {
@@ -388,15 +388,15 @@ public static class MainMenuScene
             var locale = Locales.All[i];
             int column = i % 2, row = i / 2;
             // Each language in its own name, whatever the chosen one.
-            var button = Button(world, $"Language {locale.Identifier}", window, Top, new Vector2(column == 0 ? -165 : 165, -132 - row * 62), new Vector2(310, 52), "", () =>
-            {
-                menu.PlayClickSound();
-                menu.SelectLanguage(index);
-            }, fontSize: 26f);
-            button.Owner.Transform.GetChild(0).Owner.Get<TextLabel>()!.Text = locale.DisplayName;
+            var button = ui.Button($"Language {locale.Identifier}", window, Place.At(Top, new Vector2(310, 52), new Vector2(column == 0 ? -165 : 165, -132 - row * 62)),
+                Caption.Plain(locale.DisplayName), () =>
+                {
+                    menu.PlayClickSound();
+                    menu.SelectLanguage(index);
+                }, Look(ButtonBlue, 26f));
             items.Add(button);
         }
-        var keys = CloseButton(world, languages, window, () =>
+        var keys = CloseButton(ui, languages, window, () =>
         {
             menu.PlayClickSound();
             menu.closeLanguagePanel();

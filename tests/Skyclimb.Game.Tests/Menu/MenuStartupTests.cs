@@ -170,7 +170,7 @@ public class FirstRunDefaultsTests
 
         Assert.True(Character.Instance!.Characters[3]!.ActiveSelf);
         Assert.Equal(1, Character.Instance.Characters.Count(m => m!.ActiveSelf));
-        Assert.Equal(Scenes.Templates.PlayerCharacters.All[3].Name, host.Text("Character Name"));
+        Assert.Equal(Skyclimb.Game.Scenes.Templates.PlayerCharacters.All[3].Name, host.Text("Character Name"));
         Assert.Equal(3, host.Menu().LastOwnedCharacter);
         Assert.Equal(0, host.Store.GetInt("Character_watched_ads_3"));
     }
