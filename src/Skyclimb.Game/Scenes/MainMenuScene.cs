@@ -123,9 +123,11 @@ public static class MainMenuScene
         menu.DailyRewardPanel = panelObjects["Prize Wheel Panel"];
         panels.Add(BuildSettings(ui, canvas, menu, out var settingsPanel));
         panelObjects[SettingsPanelName] = settingsPanel;
-        panels.Add(BuildInvitation(ui, canvas, menu, AppReviewPanelName, "review_title", "review_text", out var review));
+        panels.Add(BuildInvitation(ui, canvas, menu, AppReviewPanelName, "review_title", "review_text",
+            panel => panel.Add<AppReviewManager>().closeAppReviewPanel, out var review));
         menu.AppReviewPanel = review;
-        panels.Add(BuildInvitation(ui, canvas, menu, TelegramPanelName, "channel_title", "channel_text", out var channel));
+        panels.Add(BuildInvitation(ui, canvas, menu, TelegramPanelName, "channel_title", "channel_text",
+            panel => panel.Add<TelegramManager>().closeTelegramPanel, out var channel));
         menu.TelegramPanel = channel;
         panels.Add(BuildLanguagePanel(ui, canvas, menu, out var languagePanel));
         menu.FirstLanguagePanel = languagePanel;
@@ -362,15 +364,18 @@ public static class MainMenuScene
         return keys;
     }
 
-    private static MenuPanel BuildInvitation(UiKit ui, UiParent canvas, MainMenu menu, string name, string titleKey, string textKey, out SceneObject panel)
+    // The invitation's visit and payment come with the invitations themselves; until then "Not now" is its one button.
+    private static MenuPanel BuildInvitation(UiKit ui, UiParent canvas, MainMenu menu, string name, string titleKey, string textKey,
+        Func<SceneObject, Action> closer, out SceneObject panel)
     {
         var (invitation, window) = Panel(ui, name, canvas, titleKey, new Vector2(760, 340));
         panel = invitation;
         ui.Label(name + " Text", window, Place.Centre(new Vector2(720, 40), new Vector2(0, 10)), textKey, Words(26f));
+        var close = closer(invitation);
         var keys = CloseButton(ui, invitation, window, () =>
         {
             menu.PlayClickSound();
-            invitation.SetActive(false);
+            close();
         }, "common_not_now");
         keys.Items = [keys.CloseButton];
         return keys;

@@ -131,6 +131,28 @@ public class FirstRunDefaultsTests
         Assert.False(host.IsOpen(MainMenuScene.LanguagePanelName));
     }
 
+    [Theory]
+    [InlineData(MainMenuScene.AppReviewPanelName, "AppReviewShow", 1, 0)]
+    [InlineData(MainMenuScene.TelegramPanelName, "TelegramShow", 1, 1)]
+    public void ClosingAnInvitationMarksItDoneSoTheNextVisitDoesNotOfferItAgain(string panel, string key, int review, int channel)
+    {
+        var store = MenuRig.LaterRun(s =>
+        {
+            s.SetInt("AppReviewShow", review == 1 && channel == 1 ? 1 : 0);
+            s.SetInt("TelegramShow", 0);
+        });
+        using (var host = MenuRig.Boot(store))
+        {
+            Assert.True(host.IsOpen(panel));
+            host.Click(panel + " Close");
+            Assert.False(host.IsOpen(panel));
+            Assert.Equal(1, store.GetInt(key));
+            Assert.Equal(0, store.GetInt("Gold"));
+        }
+        using var again = MenuRig.Boot(store);
+        Assert.False(again.IsOpen(panel));
+    }
+
     [Fact]
     public void TheFirstRunWithTheChannelAnsweredOpensOnlyTheLanguagePanel()
     {
