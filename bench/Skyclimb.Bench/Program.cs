@@ -1,6 +1,12 @@
 using Skyclimb.Bench;
 
-// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "queries", "sounds", "models", "interface", "window", "map1", "scenes"; a scene whose steady state allocates fails the run).
+// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "queries", "sounds", "models", "interface", "window", "map1", "menu", "scenes"; a scene whose steady state allocates fails the run).
+if (args.Length == 1 && args[0] == MenuBench.StartupChild)
+{
+    MenuBench.StartupChildRun();
+    return;
+}
+
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
 bool Run(string name) => wanted.Count == 0 || wanted.Contains(name);
 
@@ -14,4 +20,5 @@ if (Run("models")) ModelPoseBench.Run();
 if (Run("interface")) InterfaceBench.Run();
 if (Run("window")) WindowBench.Run();
 if (Run("map1")) Map1Bench.Run();
+if (Run("menu")) MenuBench.Run();
 if (Run("scenes") && !SceneBytesBench.Run()) Environment.ExitCode = 1;
