@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Rendering;
-using Skyclimb.Game.Player;
 using Skyclimb.Game.Scenes.Templates;
 
 namespace Skyclimb.Game.Scenes;
@@ -21,23 +20,10 @@ public static class Map1Scene
     private static readonly Color Stone = new(0.74f, 0.74f, 0.78f);
     private static readonly Color Brick = new(0.78f, 0.6f, 0.5f);
     private static readonly Color Rim = new(0.98f, 0.96f, 0.9f);
-    private static readonly Color Teal = new(0.2f, 0.9f, 0.95f);
 
     public static void Build(World world)
     {
-        // Skill-test maps: clear blue sky with a light haze.
-        world.Render.Sky = new SkySettings("Skill test", new Color(0.28f, 0.55f, 0.95f), new Color(0.78f, 0.9f, 1f), new Color(0.6f, 0.75f, 0.9f));
-        world.Render.FogEnabled = true;
-        world.Render.FogColor = new Color(0.78f, 0.9f, 1f);
-        world.Render.FogDensity = 0.006f;
-        world.Render.Ambient = new Color(0.42f, 0.45f, 0.5f);
-
-        // Until the map manager's panels exist: Escape to the menu, R to start again.
-        world.CreateObject("Dev Keys").Add<Dev.DevLevelKeys>();
-
-        var sun = world.CreateObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, 35f, 0f);
-        sun.Add<DirectionalLight>();
+        var frame = LevelFrame.Build(world, MapFamily.SkillTest, Vector3.Zero, Name);
 
         var course = world.CreateObject("Course");
         var c = course.Transform;
@@ -68,13 +54,15 @@ public static class Map1Scene
         CourseKit.Platform(world, "Step Island", -0.4f, -0.5f, 3.5f, 43.6f, 47.6f, Sand, parent: c);
         CourseKit.Platform(world, "Goal", 0f, 0f, 5f, 49.2f, 57f, Meadow, parent: c);
 
-        // Where the course ends, seen from the start: a ring on the ground and a beam of light.
-        CourseKit.Glow(world, "Course End Ring", MeshShape.Cylinder, new Vector3(2.5f, 0.03f, 54f), new Vector3(2.2f, 0.06f, 2.2f), Teal, 0.8f, c);
-        CourseKit.Glow(world, "Course End Beam", MeshShape.Cylinder, new Vector3(2.5f, 4f, 54f), new Vector3(0.5f, 8f, 0.5f), Teal.WithAlpha(0.5f), 1f, c);
+        // Stars on the way, about chest high where the route passes: over the second island, out of
+        // the tunnel, on the low island and on the goal.
+        frame.Star("Star 1", new Vector3(0f, 1f, 9.5f), c);
+        frame.Star("Star 2", new Vector3(0f, 1.8f, 26.8f), c);
+        frame.Star("Star 3", new Vector3(0.8f, 0.2f, 40.4f), c);
+        frame.Star("Star 4", new Vector3(2.5f, 1f, 51.6f), c);
+        frame.Teleport(new Vector3(2.5f, 0f, 54f), c);
 
-        var rig = world.Instantiate(PlayerTemplate.Template, new Vector3(0f, 0f, 0f), Quaternion.Identity);
-        var player = rig.Transform.Find(PlayerTemplate.PlayerName)!.Owner.Get<PlayerController>()!;
-        // On the desktop: keys and mouse (F2 switches to the on-screen controls).
-        player.isComputer = true;
+        // Far below every island: a fall ends in the lava.
+        frame.Lava(new Vector3(-60f, -9f, -40f), new Vector3(60f, -8f, 100f));
     }
 }
