@@ -43,6 +43,9 @@ internal sealed class LevelFixture : IDisposable
         return fixture;
     }
 
+    /// <summary>Interstitials asked of the ad service so far (shown at once, or left for the second network).</summary>
+    public int InterstitialRequests => Host.Log.Lines().Count(l => l is "Showing interstitial ad." or "Interstitial ad is not ready yet.");
+
     /// <summary>Runs until the named scene is active (within a few seconds).</summary>
     public void RunUntilScene(string scene, double maxSeconds = 5) =>
         Assert.True(Host.RunUntil(() => Host.World.ActiveSceneName == scene, maxSeconds), $"{scene} was never loaded");
