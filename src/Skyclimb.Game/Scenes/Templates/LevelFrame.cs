@@ -386,8 +386,9 @@ public sealed class LevelFrame
         manager.UISetCrouchBtn = crouchCopy.Owner.Rect();
         var save = WideButton(layout, LayoutSaveButtonName, "common_save", Vector2.Zero, Primary);
         var saveRect = save.Owner.Rect();
-        saveRect.Anchor = new Vector2(0.5f, 0.5f);
-        saveRect.AnchoredPosition = new Vector2(0f, 40f);
+        // Under the hint, away from where the buttons usually go: the editor moves a copy under any press.
+        saveRect.Anchor = new Vector2(0.5f, 1f);
+        saveRect.AnchoredPosition = new Vector2(0f, -170f);
 
         // ---- the game-over panel: its buttons leave with time running again ----
         var gameOver = Panel(canvasObject, GameOverPanelName, new Vector2(600f, 480f), "gameover_title");
