@@ -166,6 +166,9 @@ public static class PlayerTemplate
         pc.MouseY = -12f;
 
         pc.healthBar = healthBar;
+        pc.DeathClip = GameSounds.Death;
+        pc.HealthUpClip = GameSounds.Heal;
+        pc.PowerUpClip = GameSounds.PowerUp;
 
         var follower = player.Add<ControlModeFollower>();
         follower.Player = pc;
@@ -271,6 +274,8 @@ public static class PlayerTemplate
         pc.StandButton = stand.Owner;
 
         hud.Add<TouchOnly>().Controls = [stickArea, pad];
+
+        PlayerHealthHud.Build(world, hud, pc);
     }
 
     private static Button RoundButton(World world, SceneObject hud, string name, Sprite icon)
