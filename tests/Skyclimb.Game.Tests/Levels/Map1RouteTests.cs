@@ -1,5 +1,7 @@
 using System.Numerics;
 using Skyclimb.Engine.Hosting;
+using Skyclimb.Game.Level;
+using Skyclimb.Game.Maps;
 using Skyclimb.Game.Player;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Game.Scenes.Templates;
@@ -14,6 +16,7 @@ public class Map1RouteTests
         var host = HeadlessHost.Boot(new SkyclimbGame());
         host.Store.SetFloat(PlayerController.CameraSensitivityKey, 0.5f);
         host.Store.SetInt(Character.SelectedCharacterKey, character);
+        host.Store.SetInt(EndTeleport.LevelKey, 2);
         host.LoadScene(Map1Scene.Name);
         return host;
     }
@@ -56,8 +59,16 @@ public class Map1RouteTests
 
         driver.JumpAcross(new Vector2(0.5f, 41.6f), new Vector2(1.5f, 45.5f), -0.4f);
         driver.JumpAcross(new Vector2(1.5f, 47.2f), new Vector2(2.5f, 51f), 0f);
-        driver.WalkTo(2.5f, 54f, tolerance: 0.8f);
+        var manager = SkillTestMapManager.Instance!;
+        driver.WalkUntil(2.5f, 54f, () => manager.End, "ended the level in the teleport");
 
+        // Every star of the route was taken on the way; the end panel opens with its title and one more level.
+        Assert.Equal(4, manager.MaxStars);
+        Assert.Equal(4, manager.CollectedStars);
+        Assert.True(host.Find(LevelFrame.EndPanelName).ActiveInHierarchy);
+        Assert.Equal("Level complete!", manager.WinText!.Text);
+        Assert.Equal(3, host.Store.GetInt(EndTeleport.LevelKey));
+        Assert.False(driver.Player.CanMove);
         Assert.True(driver.Position.Y > -0.1f, driver.Trace);
         Assert.Empty(host.World.Faults.Records);
     }

@@ -35,7 +35,7 @@ public sealed class LevelFrame
     public const string PausePanelName = "Pause Panel";
     public const string SettingsPanelName = "Settings Panel";
     public const string LayoutPanelName = "Layout Panel";
-    public const string GameOverPanelName = "Game Over Panel";
+    public const string GameOverPanelName = PlayerHealthHud.GameOverPanelName;
     public const string EndPanelName = "End Panel";
     public const string PauseButtonName = "Pause Button";
     public const string ResumeButtonName = "Resume Button";
@@ -91,9 +91,6 @@ public sealed class LevelFrame
     public MapFamily Family { get; }
     public MapManager Manager { get; }
     public PlayerController Player { get; }
-
-    /// <summary>The game-over panel the player shows at its death.</summary>
-    public SceneObject? GameOverPanel { get; private set; }
 
     /// <summary>
     /// Builds the frame of a level of <paramref name="family"/> with the player at <paramref name="start"/>.
@@ -271,7 +268,7 @@ public sealed class LevelFrame
         // Reaches well below the sheet: a fast fall cannot pass through it between two physics steps.
         trigger.Center = new Vector3(0f, -4f, 0f);
         trigger.Size = new Vector3(hi.X - lo.X, hi.Y - lo.Y + 8f, hi.Z - lo.Z);
-        // LAVA: obj.Add<LavaPlayer>() once the player can take damage
+        obj.Add<LavaPlayer>();
         var sheet = _world.CreateObject("Lava Sheet", obj);
         sheet.Transform.LocalScale = hi - lo;
         var mesh = sheet.Add<MeshRenderer>();
@@ -390,11 +387,16 @@ public sealed class LevelFrame
         saveRect.Anchor = new Vector2(0.5f, 1f);
         saveRect.AnchoredPosition = new Vector2(0f, -170f);
 
-        // ---- the game-over panel: its buttons leave with time running again ----
-        var gameOver = Panel(canvasObject, GameOverPanelName, new Vector2(600f, 480f), "gameover_title");
-        Caption(gameOver, "Game Over Text", "gameover_text", new Vector2(0f, 95f), new Vector2(560f, 50f), 32f, new Color(1f, 0.8f, 0.75f));
-        var overRestart = WideButton(gameOver, GameOverRestartButtonName, "common_restart", new Vector2(0f, -10f), Primary);
-        var overExit = WideButton(gameOver, GameOverExitButtonName, "common_main_menu", new Vector2(0f, -110f), Danger);
+        // ---- the game-over panel (the player's): its buttons leave with time running again ----
+        var gameOver = Player.gameOverPanel;
+        var overRow = gameOver?.Transform.Find("Game Over Card")?.Find(PlayerHealthHud.GameOverButtonsName)?.Owner;
+        if (gameOver == null || overRow == null) throw new InvalidOperationException("The player template has no game-over panel with a button row.");
+        var overRestart = WideButton(overRow, GameOverRestartButtonName, "common_restart", new Vector2(-160f, 0f), Primary, width: 300f);
+        var overExit = WideButton(overRow, GameOverExitButtonName, "common_main_menu", new Vector2(160f, 0f), Danger, width: 300f);
+        // While it shows, the playing screen's buttons (drawn over the player's own screens) step aside.
+        var cover = canvasObject.Add<CoverWhileShown>();
+        cover.Cover = gameOver;
+        cover.Hidden = [screen];
 
         // ---- the end panel ----
         var end = Panel(canvasObject, EndPanelName, new Vector2(820f, 640f), null);
@@ -480,12 +482,10 @@ public sealed class LevelFrame
         keys.SettingsPanel = settings;
         keys.Blocking = [end, gameOver, layout];
 
-        GameOverPanel = gameOver;
 
         pause.SetActive(false);
         settings.SetActive(false);
         layout.SetActive(false);
-        gameOver.SetActive(false);
         end.SetActive(false);
     }
 
