@@ -1,6 +1,6 @@
 using Skyclimb.Bench;
 
-// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "sounds", "models", "interface", "window", "map1").
+// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "queries", "sounds", "models", "interface", "window", "map1", "scenes"; a scene whose steady state allocates fails the run).
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
 bool Run(string name) => wanted.Count == 0 || wanted.Contains(name);
 
@@ -8,8 +8,10 @@ Console.WriteLine("Skyclimb benchmarks");
 if (Run("core")) CoreFrameBench.Run();
 if (Run("texts")) LocaleTweenBench.Run();
 if (Run("physics")) PhysicsBench.Run();
+if (Run("queries")) QueryPairBench.Run();
 if (Run("sounds")) SoundBankBench.Run();
 if (Run("models")) ModelPoseBench.Run();
 if (Run("interface")) InterfaceBench.Run();
 if (Run("window")) WindowBench.Run();
 if (Run("map1")) Map1Bench.Run();
+if (Run("scenes") && !SceneBytesBench.Run()) Environment.ExitCode = 1;

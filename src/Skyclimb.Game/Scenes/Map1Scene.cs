@@ -1,7 +1,9 @@
 using System.Numerics;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Rendering;
+using Skyclimb.Game.Scenes.Kit;
 using Skyclimb.Game.Scenes.Templates;
+using static Skyclimb.Game.Scenes.Kit.CoursePiece;
 
 namespace Skyclimb.Game.Scenes;
 
@@ -19,40 +21,41 @@ public static class Map1Scene
     private static readonly Color Sand = new(0.9f, 0.84f, 0.66f);
     private static readonly Color Stone = new(0.74f, 0.74f, 0.78f);
     private static readonly Color Brick = new(0.78f, 0.6f, 0.5f);
-    private static readonly Color Rim = new(0.98f, 0.96f, 0.9f);
+    private static readonly Color Chalk = new(0.98f, 0.96f, 0.9f);
+
+    public static readonly Course Course = new("Course")
+    {
+        // Start, then two plain gaps to learn the jump.
+        Slab("Start", top: 0f, x: (-2.5f, 2.5f), z: (-4f, 6f), Meadow, PieceRole.Start),
+        Slab("Island 2", top: 0f, x: (-2f, 2f), z: (7.6f, 11.6f), Sand),
+        // A step up of 0.4 over the next gap.
+        Slab("Island 3", top: 0.4f, x: (-2f, 2f), z: (13.2f, 17.2f), Meadow),
+        // The long terrace: the low tunnel, the gate, and the ledge at its far end.
+        Slab("Terrace", top: 0.8f, x: (-2f, 2f), z: (18.6f, 33f), Sand),
+
+        // The tunnel: 1.5 under the roof, so only a crouching player gets through (the hook at 1.2 stays under it).
+        Block("Tunnel Wall L", new(-2f, 0.8f, 21f), new(-1.2f, 2.8f, 25f), Stone),
+        Block("Tunnel Wall R", new(1.2f, 0.8f, 21f), new(2f, 2.8f, 25f), Stone),
+        Block("Tunnel Roof", new(-2f, 2.3f, 21f), new(2f, 2.8f, 25f), Stone),
+
+        // The gate: once through, its wall stands between the player and the camera.
+        Block("Gate Wall L", new(-6f, 0.8f, 28f), new(-0.9f, 5.8f, 28.6f), Brick),
+        Block("Gate Wall R", new(0.9f, 0.8f, 28f), new(6f, 5.8f, 28.6f), Brick),
+        Block("Gate Lintel", new(-0.9f, 3.3f, 28f), new(0.9f, 5.8f, 28.6f), Brick),
+
+        // The ledge: 3 across and 1.6 down, too far to walk off, a normal jump or an edge jump reaches it.
+        Rim("Ledge Rim", new(-2f, 0.8f, 32.8f), new(2f, 0.9f, 33f), Chalk),
+        Slab("Low Island", top: -0.8f, x: (-2.5f, 2.5f), z: (36f, 42f), Meadow),
+
+        // Two steps back up, drifting to the right, to the end.
+        Slab("Step Island", top: -0.4f, x: (-0.5f, 3.5f), z: (43.6f, 47.6f), Sand),
+        Slab("Goal", top: 0f, x: (0f, 5f), z: (49.2f, 57f), Meadow, PieceRole.Goal),
+    };
 
     public static void Build(World world)
     {
         var frame = LevelFrame.Build(world, MapFamily.SkillTest, Vector3.Zero, Name);
-
-        var course = world.CreateObject("Course");
-        var c = course.Transform;
-
-        // Start, then two plain gaps to learn the jump.
-        CourseKit.Platform(world, "Start", 0f, -2.5f, 2.5f, -4f, 6f, Meadow, parent: c);
-        CourseKit.Platform(world, "Island 2", 0f, -2f, 2f, 7.6f, 11.6f, Sand, parent: c);
-        // A step up of 0.4 over the next gap.
-        CourseKit.Platform(world, "Island 3", 0.4f, -2f, 2f, 13.2f, 17.2f, Meadow, parent: c);
-        // The long terrace: the low tunnel, the gate, and the ledge at its far end.
-        CourseKit.Platform(world, "Terrace", 0.8f, -2f, 2f, 18.6f, 33f, Sand, parent: c);
-
-        // The tunnel: 1.5 under the roof, so only a crouching player gets through (the hook at 1.2 stays under it).
-        CourseKit.Block(world, "Tunnel Wall L", new Vector3(-2f, 0.8f, 21f), new Vector3(-1.2f, 2.8f, 25f), Stone, c);
-        CourseKit.Block(world, "Tunnel Wall R", new Vector3(1.2f, 0.8f, 21f), new Vector3(2f, 2.8f, 25f), Stone, c);
-        CourseKit.Block(world, "Tunnel Roof", new Vector3(-2f, 2.3f, 21f), new Vector3(2f, 2.8f, 25f), Stone, c);
-
-        // The gate: once through, its wall stands between the player and the camera.
-        CourseKit.Block(world, "Gate Wall L", new Vector3(-6f, 0.8f, 28f), new Vector3(-0.9f, 5.8f, 28.6f), Brick, c);
-        CourseKit.Block(world, "Gate Wall R", new Vector3(0.9f, 0.8f, 28f), new Vector3(6f, 5.8f, 28.6f), Brick, c);
-        CourseKit.Block(world, "Gate Lintel", new Vector3(-0.9f, 3.3f, 28f), new Vector3(0.9f, 5.8f, 28.6f), Brick, c);
-
-        // The ledge: 3 across and 1.6 down, too far to walk off, a normal jump or an edge jump reaches it.
-        CourseKit.EdgeRim(world, "Ledge Rim", new Vector3(-2f, 0.8f, 32.8f), new Vector3(2f, 0.9f, 33f), Rim, c);
-        CourseKit.Platform(world, "Low Island", -0.8f, -2.5f, 2.5f, 36f, 42f, Meadow, parent: c);
-
-        // Two steps back up, drifting to the right, to the end.
-        CourseKit.Platform(world, "Step Island", -0.4f, -0.5f, 3.5f, 43.6f, 47.6f, Sand, parent: c);
-        CourseKit.Platform(world, "Goal", 0f, 0f, 5f, 49.2f, 57f, Meadow, parent: c);
+        var c = Course.Build(world).Transform;
 
         // Stars on the way, about chest high where the route passes: over the second island, out of
         // the tunnel, on the low island and on the goal.
@@ -60,6 +63,7 @@ public static class Map1Scene
         frame.Star("Star 2", new Vector3(0f, 1.8f, 26.8f), c);
         frame.Star("Star 3", new Vector3(0.8f, 0.2f, 40.4f), c);
         frame.Star("Star 4", new Vector3(2.5f, 1f, 51.6f), c);
+        // Where the course ends, seen from the start: the teleport's ring and beam.
         frame.Teleport(new Vector3(2.5f, 0f, 54f), c);
 
         // Far below every island: a fall ends in the lava.

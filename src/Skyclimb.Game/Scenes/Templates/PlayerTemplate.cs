@@ -333,10 +333,11 @@ public static class PlayerTemplate
     }
 
     /// <summary>The dust puff of a jump.</summary>
-    public static readonly ObjectTemplate JumpPuffTemplate = new("Jump Puff", world => BuildPuff(world, new Color(0.92f, 0.9f, 0.85f, 0.8f)));
+    // Recycled: one is made for every jump, so the copies are handed out again instead of built each time.
+    public static readonly ObjectTemplate JumpPuffTemplate = new("Jump Puff", world => BuildPuff(world, new Color(0.92f, 0.9f, 0.85f, 0.8f))) { Recycled = true };
 
     /// <summary>The puff scene data may spawn for an edge jump (brighter).</summary>
-    public static readonly ObjectTemplate EdgeJumpPuffTemplate = new("Edge Jump Puff", world => BuildPuff(world, new Color(0.75f, 0.95f, 1f, 0.85f)));
+    public static readonly ObjectTemplate EdgeJumpPuffTemplate = new("Edge Jump Puff", world => BuildPuff(world, new Color(0.75f, 0.95f, 1f, 0.85f))) { Recycled = true };
 
     private static SceneObject BuildPuff(World world, Color color)
     {
