@@ -7,7 +7,6 @@ using Skyclimb.Engine.UI;
 using Skyclimb.Game.Content;
 using Skyclimb.Game.Level;
 using Skyclimb.Game.Maps;
-using Skyclimb.Game.Menu;
 using Skyclimb.Game.Player;
 
 namespace Skyclimb.Game.Scenes.Templates;
@@ -69,12 +68,7 @@ public sealed class LevelFrame
     /// <summary>Degrees a star turns each rendered frame: a slow, steady spin at 60 frames a second.</summary>
     public const float StarSpin = 2f;
 
-    private static readonly Color PanelColor = new(0.07f, 0.09f, 0.18f, 0.94f);
-    private static readonly Color DimColor = new(0f, 0f, 0.03f, 0.55f);
-    private static readonly Color Primary = new(0.16f, 0.62f, 0.34f);
-    private static readonly Color Secondary = new(0.22f, 0.38f, 0.78f);
-    private static readonly Color Danger = new(0.72f, 0.26f, 0.26f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.2f);
+    internal static readonly Color Gold = new(1f, 0.82f, 0.2f);
     private static readonly Color Cyan = new(0.2f, 0.9f, 0.95f);
     private static readonly Color LavaHot = new(1f, 0.36f, 0.08f);
 
@@ -101,8 +95,9 @@ public sealed class LevelFrame
         ArgumentNullException.ThrowIfNull(world);
         ApplyLook(world, family);
 
-        // Opened on its own (for development) a level still has the ad service the menu would have made.
-        world.CreateObject("Services").Add<MenuServices>();
+        // The level's own ad service, for a level opened on its own: it steps aside for the one the menu
+        // made. Built before the manager, so it starts first and answers on the main thread from then on.
+        AdsTemplates.CreateAdService(world);
 
         var sun = world.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, 35f, 0f);
@@ -119,7 +114,7 @@ public sealed class LevelFrame
         player.isComputer = true;
 
         var frame = new LevelFrame(world, family, manager, player);
-        frame.BuildInterface(rig);
+        LevelScreens.Build(world, manager, player, frame.GatherCrouchButtons(rig));
         return frame;
     }
 
@@ -312,183 +307,6 @@ public sealed class LevelFrame
         return burst;
     });
 
-    // ---- the interface ----
-
-    private void BuildInterface(SceneObject rig)
-    {
-        var world = _world;
-        var manager = Manager;
-        var canvasObject = world.CreateObject(CanvasName);
-        var canvas = canvasObject.Add<Canvas>();
-        // Over the player's own controls, so an open panel covers them.
-        canvas.DrawOrder = 10;
-        manager.m_Raycaster = canvasObject.Add<GraphicRayCaster>();
-
-        var crouchSlot = GatherCrouchButtons(rig);
-
-        // ---- the playing screen ----
-        var screen = Node(canvasObject, PlayingScreenName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-
-        // Beside the stars, clear of the banner at the top centre.
-        var timeBox = Box(screen, "Timer Box", new Vector2(0f, 1f), new Vector2(285f, -20f), new Vector2(180f, 96f), DimColor, pivot: new Vector2(0f, 1f));
-        Caption(timeBox, "Timer Caption", "label_time", new Vector2(0f, 28f), new Vector2(170f, 30f), 24f, new Color(0.85f, 0.9f, 1f));
-        manager.TimerText = Label(timeBox, TimerName, "1s", new Vector2(0f, -12f), new Vector2(170f, 56f), 48f, Color.White);
-
-        var starBox = Box(screen, "Star Box", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(250f, 96f), DimColor, pivot: new Vector2(0f, 1f));
-        Icon(starBox, "Star Icon", LevelSprites.Star, new Vector2(-78f, 0f), new Vector2(72f, 72f), Gold);
-        manager.CollectedStarsText = Label(starBox, CollectedStarsName, "0", new Vector2(5f, 0f), new Vector2(70f, 60f), 48f, Color.White, HorizontalAlignment.Right);
-        Label(starBox, "Star Slash", "/", new Vector2(52f, 0f), new Vector2(30f, 60f), 44f, new Color(0.8f, 0.85f, 1f));
-        manager.MaxStarsText = Label(starBox, MaxStarsName, "0", new Vector2(98f, 0f), new Vector2(70f, 60f), 48f, Color.White, HorizontalAlignment.Left);
-
-        var pauseButton = RoundButton(screen, PauseButtonName, LevelSprites.Pause, new Vector2(1f, 1f), new Vector2(-75f, -75f), 100f);
-
-        var jump = RoundButton(screen, JumpButtonName, UiSprites.ChevronUp, new Vector2(1f, 0f), new Vector2(-300f, 130f), 150f);
-        jump.OnClick.Bind(Player.Jump);
-        Caption(jump.Owner, JumpButtonName + " Caption", "action_jump", new Vector2(0f, -52f), new Vector2(150f, 30f), 24f, Color.White);
-        manager.DefaultJumpBtn = jump.Owner.Rect();
-        manager.DefaultCrouchBtn = crouchSlot?.Rect();
-
-        var subtitle = Box(screen, "Subtitle Strip", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(980f, 70f), DimColor);
-        manager.subText = Label(subtitle, SubtitleName, "", Vector2.Zero, new Vector2(950f, 64f), 30f, Color.White);
-        var strip = subtitle.Add<SubtitleStrip>();
-        strip.Line = manager.subText;
-        strip.Strip = subtitle.Get<Image>();
-
-        // ---- the paused screen (no replay here: it would wait for time to run again) ----
-        var pause = Panel(canvasObject, PausePanelName, new Vector2(560f, 560f), "pause_title");
-        var resume = WideButton(pause, ResumeButtonName, "common_resume", new Vector2(0f, 110f), Primary);
-        var settingsButton = WideButton(pause, SettingsButtonName, "menu_settings", new Vector2(0f, 15f), Secondary);
-        var pauseRestart = WideButton(pause, PauseRestartButtonName, "common_restart", new Vector2(0f, -80f), Secondary);
-        var pauseExit = WideButton(pause, PauseExitButtonName, "common_main_menu", new Vector2(0f, -175f), Danger);
-
-        // ---- the settings panel ----
-        var settings = Panel(canvasObject, SettingsPanelName, new Vector2(680f, 600f), "menu_settings");
-        Caption(settings, "Volume Caption", "settings_volume", new Vector2(0f, 150f), new Vector2(600f, 40f), 30f, Color.White);
-        manager.GameVolumeSlider = SliderRow(settings, VolumeSliderName, new Vector2(0f, 100f));
-        Caption(settings, "Sensitivity Caption", "settings_camera_sensitivity", new Vector2(0f, 30f), new Vector2(600f, 40f), 30f, Color.White);
-        manager.CameraSensitivitySlider = SliderRow(settings, SensitivitySliderName, new Vector2(0f, -20f));
-        var layoutButton = WideButton(settings, LayoutButtonName, "settings_controls", new Vector2(0f, -115f), Secondary);
-        var settingsBack = WideButton(settings, SettingsBackButtonName, "common_back", new Vector2(0f, -210f), Primary);
-
-        // ---- the layout editor: drag the copies, then save ----
-        var layout = Node(canvasObject, LayoutPanelName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        layout.Add<Image>().Color = DimColor;
-        var hintBox = Box(layout, "Layout Hint Box", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(760f, 70f), PanelColor, pivot: new Vector2(0.5f, 1f));
-        Caption(hintBox, "Layout Hint", "layout_hint", Vector2.Zero, new Vector2(740f, 60f), 32f, Color.White);
-        var jumpCopy = RoundButton(layout, JumpCopyName, UiSprites.ChevronUp, new Vector2(1f, 0f), jump.Owner.Rect().AnchoredPosition, 150f);
-        jumpCopy.Owner.Tag = MapManager.UIRaycastTag;
-        var crouchCopy = RoundButton(layout, CrouchCopyName, UiSprites.ChevronDown, new Vector2(1f, 0f), crouchSlot?.Rect().AnchoredPosition ?? new Vector2(-130f, 150f), 130f);
-        crouchCopy.Owner.Tag = MapManager.UIRaycastTag;
-        manager.UISetJumpBtn = jumpCopy.Owner.Rect();
-        manager.UISetCrouchBtn = crouchCopy.Owner.Rect();
-        var save = WideButton(layout, LayoutSaveButtonName, "common_save", Vector2.Zero, Primary);
-        var saveRect = save.Owner.Rect();
-        // Under the hint, away from where the buttons usually go: the editor moves a copy under any press.
-        saveRect.Anchor = new Vector2(0.5f, 1f);
-        saveRect.AnchoredPosition = new Vector2(0f, -170f);
-
-        // ---- the game-over panel (the player's): its buttons leave with time running again ----
-        var gameOver = Player.gameOverPanel;
-        var overRow = gameOver?.Transform.Find("Game Over Card")?.Find(PlayerHealthHud.GameOverButtonsName)?.Owner;
-        if (gameOver == null || overRow == null) throw new InvalidOperationException("The player template has no game-over panel with a button row.");
-        var overRestart = WideButton(overRow, GameOverRestartButtonName, "common_restart", new Vector2(-160f, 0f), Primary, width: 300f);
-        var overExit = WideButton(overRow, GameOverExitButtonName, "common_main_menu", new Vector2(160f, 0f), Danger, width: 300f);
-        // While it shows, the playing screen's buttons (drawn over the player's own screens) step aside.
-        var cover = canvasObject.Add<CoverWhileShown>();
-        cover.Cover = gameOver;
-        cover.Hidden = [screen];
-
-        // ---- the end panel ----
-        var end = Panel(canvasObject, EndPanelName, new Vector2(820f, 640f), null);
-        manager.WinText = Label(end, WinTextName, "", new Vector2(0f, 255f), new Vector2(780f, 70f), 58f, Gold);
-        for (int i = 0; i < 3; i++)
-        {
-            // Dim until the scoring lights them.
-            var star = Icon(end, $"End Star {i + 1}", LevelSprites.Star, new Vector2(-110f + i * 110f, 170f), new Vector2(96f, 96f), Gold.WithAlpha(0.18f));
-            manager.StarsImages.Add(star);
-        }
-        var counters = new (string Caption, string Name, float Y)[] { ("label_stars", "End Stars", 90f), ("label_time", "End Time", 40f), ("end_gold_won", "End Gold", -10f) };
-        TextLabel? endCollected = null, endMax = null;
-        foreach (var (key, name, y) in counters)
-        {
-            var caption = Caption(end, name + " Caption", key, new Vector2(-150f, y), new Vector2(380f, 44f), 32f, new Color(0.85f, 0.9f, 1f));
-            caption.Alignment = HorizontalAlignment.Right;
-            if (name == "End Stars")
-            {
-                endCollected = Label(end, "End Collected Stars", "0", new Vector2(90f, y), new Vector2(70f, 44f), 36f, Color.White, HorizontalAlignment.Right);
-                Label(end, "End Star Slash", "/", new Vector2(140f, y), new Vector2(30f, 44f), 36f, Color.White);
-                endMax = Label(end, "End Max Stars", "0", new Vector2(190f, y), new Vector2(70f, 44f), 36f, Color.White, HorizontalAlignment.Left);
-            }
-            else if (name == "End Time")
-            {
-                manager.TimeInEndPanel = Label(end, "End Time Value", "", new Vector2(150f, y), new Vector2(200f, 44f), 36f, Color.White, HorizontalAlignment.Left);
-            }
-            else
-            {
-                manager.GoldPlayerWon = Label(end, "End Gold Value", "0", new Vector2(150f, y), new Vector2(200f, 44f), 36f, Gold, HorizontalAlignment.Left);
-            }
-        }
-        switch (manager)
-        {
-            case UIManager sample:
-                if (endCollected != null) sample.CollectedStarsTextEnd.Add(endCollected);
-                if (endMax != null) sample.MaxStarsTextEnd.Add(endMax);
-                break;
-            case CourseMapManager course:
-                course.CollectedStarsTextEnd = endCollected;
-                course.MaxStarsTextEnd = endMax;
-                break;
-        }
-        var doubleGold = WideButton(end, DoubleGoldButtonName, "end_double_gold", new Vector2(0f, -95f), new Color(0.85f, 0.6f, 0.1f), width: 520f);
-        var endContinue = WideButton(end, ContinueButtonName, "common_continue", new Vector2(-255f, -205f), Primary, width: 240f);
-        var replay = WideButton(end, ReplayButtonName, "common_replay", new Vector2(0f, -205f), Secondary, width: 240f);
-        var endExit = WideButton(end, EndExitButtonName, "common_main_menu", new Vector2(255f, -205f), Danger, width: 240f);
-        manager.EndPanel = end;
-
-        // ---- bindings (what each button does, as scene data) ----
-        pauseButton.OnClick.Bind(manager.PlayUISound);
-        pauseButton.OnClick.Bind(manager.PauseGame);
-        pauseButton.OnClick.Bind(() => pause.SetActive(true));
-        resume.OnClick.Bind(manager.PlayUISound);
-        resume.OnClick.Bind(() => pause.SetActive(false));
-        resume.OnClick.Bind(manager.ContinueGame);
-        settingsButton.OnClick.Bind(manager.PlayUISound);
-        settingsButton.OnClick.Bind(() => settings.SetActive(true));
-        settingsButton.OnClick.Bind(() => pause.SetActive(false));
-        settingsBack.OnClick.Bind(manager.PlayUISound);
-        settingsBack.OnClick.Bind(() => settings.SetActive(false));
-        settingsBack.OnClick.Bind(() => pause.SetActive(true));
-        layoutButton.OnClick.Bind(manager.PlayUISound);
-        layoutButton.OnClick.Bind(() => settings.SetActive(false));
-        layoutButton.OnClick.Bind(() => layout.SetActive(true));
-        // Saving the layout resumes the game.
-        save.OnClick.Bind(manager.PlayUISound);
-        save.OnClick.Bind(manager.SaveUI);
-        save.OnClick.Bind(() => layout.SetActive(false));
-        pauseRestart.OnClick.Bind(manager.Restart);
-        pauseExit.OnClick.Bind(manager.ExitToMainMenu);
-        overRestart.OnClick.Bind(manager.Restart);
-        overExit.OnClick.Bind(manager.ExitToMainMenu);
-        doubleGold.OnClick.Bind(manager.DoubleGold);
-        endContinue.OnClick.Bind(manager.Continue);
-        replay.OnClick.Bind(manager.Replay);
-        endExit.OnClick.Bind(manager.ExitToMainMenu);
-
-        var keys = canvasObject.Add<LevelKeys>();
-        keys.PauseButton = pauseButton;
-        keys.ResumeButton = resume;
-        keys.SettingsBackButton = settingsBack;
-        keys.PausePanel = pause;
-        keys.SettingsPanel = settings;
-        keys.Blocking = [end, gameOver, layout];
-
-
-        pause.SetActive(false);
-        settings.SetActive(false);
-        layout.SetActive(false);
-        end.SetActive(false);
-    }
-
     /// <summary>
     /// Puts the player's crouch and stand-up buttons into one slot, so the layout editor moves the
     /// pair: whichever shows stands where the player put it.
@@ -513,118 +331,5 @@ public sealed class LevelFrame
             r.AnchoredPosition = Vector2.Zero;
         }
         return slot;
-    }
-
-    // ---- widget helpers: big, high-contrast, localised ----
-
-    private SceneObject Node(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
-    {
-        var obj = _world.CreateObject(name, parent);
-        var rect = obj.Rect();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.AnchoredPosition = position;
-        rect.Size = size;
-        return obj;
-    }
-
-    private SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, Vector2? pivot = null)
-    {
-        var obj = Node(parent, name, anchor, anchor, position, size);
-        if (pivot is { } p) obj.Rect().Pivot = p;
-        var image = obj.Add<Image>();
-        image.Color = color;
-        image.TakesHits = false;
-        return obj;
-    }
-
-    /// <summary>A full-screen dim that takes every press, with a centred box and an optional localised title.</summary>
-    private SceneObject Panel(SceneObject canvas, string name, Vector2 size, string? titleKey)
-    {
-        var dim = Node(canvas, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        dim.Add<Image>().Color = DimColor;
-        var box = Node(dim, name + " Box", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        var image = box.Add<Image>();
-        image.Color = PanelColor;
-        image.TakesHits = false;
-        if (titleKey != null) Caption(dim, name + " Title", titleKey, new Vector2(0f, size.Y / 2f - 60f), new Vector2(size.X - 40f, 70f), 56f, Gold);
-        return dim;
-    }
-
-    private TextLabel Label(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color color,
-        HorizontalAlignment alignment = HorizontalAlignment.Center)
-    {
-        var obj = Node(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
-        var label = obj.Add<TextLabel>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = alignment;
-        return label;
-    }
-
-    private TextLabel Caption(SceneObject parent, string name, string key, Vector2 position, Vector2 size, float fontSize, Color color)
-    {
-        var label = Label(parent, name, "", position, size, fontSize, color);
-        var localized = label.Owner.Add<LocalizedLabel>();
-        localized.Table = UiText.TableName;
-        localized.Key = key;
-        return label;
-    }
-
-    private Image Icon(SceneObject parent, string name, Sprite sprite, Vector2 position, Vector2 size, Color color)
-    {
-        var obj = Node(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
-        var image = obj.Add<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
-        image.TakesHits = false;
-        return image;
-    }
-
-    private Button WideButton(SceneObject parent, string name, string key, Vector2 position, Color color, float width = 400f)
-    {
-        var obj = Node(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(width, 78f));
-        var image = obj.Add<Image>();
-        image.Color = color;
-        var button = obj.Add<Button>();
-        button.TargetGraphic = image;
-        Caption(obj, name + " Caption", key, Vector2.Zero, new Vector2(width - 20f, 70f), 34f, Color.White);
-        return button;
-    }
-
-    private Button RoundButton(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float size)
-    {
-        var obj = Node(parent, name, anchor, anchor, position, new Vector2(size, size));
-        var disc = obj.Add<Image>();
-        disc.Sprite = UiSprites.Disc;
-        disc.Color = new Color(0.1f, 0.14f, 0.25f, 0.6f);
-        var button = obj.Add<Button>();
-        button.TargetGraphic = disc;
-        Icon(obj, name + " Icon", icon, Vector2.Zero, new Vector2(size * 0.55f, size * 0.55f), Color.White);
-        return button;
-    }
-
-    private Slider SliderRow(SceneObject parent, string name, Vector2 position)
-    {
-        var obj = Node(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(500f, 36f));
-        var back = obj.Add<Image>();
-        back.Color = new Color(0.25f, 0.28f, 0.4f);
-        var fillArea = Node(obj, name + " Fill", Vector2.Zero, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        var fill = fillArea.Add<Image>();
-        fill.Color = Primary;
-        fill.TakesHits = false;
-        var handle = Node(obj, name + " Handle", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52f, 52f));
-        var knob = handle.Add<Image>();
-        knob.Sprite = UiSprites.Disc;
-        knob.Color = Color.White;
-        knob.TakesHits = false;
-        var slider = obj.Add<Slider>();
-        slider.TargetGraphic = back;
-        slider.FillRect = fillArea.Rect();
-        slider.HandleRect = handle.Rect();
-        slider.MinValue = 0f;
-        slider.MaxValue = 1f;
-        return slider;
     }
 }
