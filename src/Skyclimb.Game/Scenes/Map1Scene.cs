@@ -66,7 +66,7 @@ public static class Map1Scene
         // Where the course ends, seen from the start: the teleport's ring and beam.
         frame.Teleport(new Vector3(2.5f, 0f, 54f), c);
 
-        // Far below every island: a fall ends in the lava.
-        frame.Lava(new Vector3(-60f, -9f, -40f), new Vector3(60f, -8f, 100f));
+        // Far below every island, deep in the haze: a fall ends in the lava.
+        frame.Lava(new Vector3(-150f, -31f, -120f), new Vector3(150f, -30f, 180f));
     }
 }

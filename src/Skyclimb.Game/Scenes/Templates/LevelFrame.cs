@@ -114,7 +114,7 @@ public sealed class LevelFrame
         player.isComputer = true;
 
         var frame = new LevelFrame(world, family, manager, player);
-        LevelScreens.Build(world, manager, player, frame.GatherCrouchButtons(rig));
+        LevelScreens.Build(world, manager, player, rig);
         return frame;
     }
 
@@ -306,30 +306,4 @@ public sealed class LevelFrame
         burst.Add<JumpPuff>();
         return burst;
     });
-
-    /// <summary>
-    /// Puts the player's crouch and stand-up buttons into one slot, so the layout editor moves the
-    /// pair: whichever shows stands where the player put it.
-    /// </summary>
-    private SceneObject? GatherCrouchButtons(SceneObject rig)
-    {
-        var hud = rig.Transform.Find(PlayerTemplate.HudName);
-        var crouch = hud?.Find(PlayerTemplate.CrouchButtonName);
-        var stand = hud?.Find(PlayerTemplate.StandButtonName);
-        if (hud == null || crouch == null || stand == null) return null;
-        var slot = _world.CreateObject(CrouchSlotName, hud.Owner);
-        var rect = slot.Rect();
-        var crouchRect = crouch.Owner.Rect();
-        rect.Anchor = crouchRect.AnchorMin;
-        rect.Size = crouchRect.Size;
-        rect.AnchoredPosition = crouchRect.AnchoredPosition;
-        foreach (var button in new[] { crouch, stand })
-        {
-            button.SetParent(slot.Transform, keepWorldPose: false);
-            var r = button.Owner.Rect();
-            r.Anchor = new Vector2(0.5f, 0.5f);
-            r.AnchoredPosition = Vector2.Zero;
-        }
-        return slot;
-    }
 }

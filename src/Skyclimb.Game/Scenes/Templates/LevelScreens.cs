@@ -32,7 +32,7 @@ internal static class LevelScreens
     private static readonly TextStyle Body = new(32f, Color.White);
     private static readonly TextStyle Small = new(24f, Soft);
 
-    public static void Build(World world, MapManager manager, PlayerController player, SceneObject? crouchSlot)
+    public static void Build(World world, MapManager manager, PlayerController player, SceneObject rig)
     {
         var kit = UiKit.For(world);
         kit.Buttons = new ButtonStyle(Secondary, Body.Sized(34f), CaptionInset: 8f);
@@ -44,7 +44,7 @@ internal static class LevelScreens
         // Drawn in this order: the playing screen under every panel. The panels come before the
         // buttons, so the buttons can name what they open; they are hidden at the end.
         var screen = kit.Group(PlayingScreenName, canvas, Place.Stretch()).Owner;
-        var pause = Veil(kit, canvas, PausePanelName, new Vector2(560f, 560f), "pause_title", out var pauseBox);
+        var pause = Veil(kit, canvas, PausePanelName, new Vector2(560f, 540f), "pause_title", out var pauseBox);
         var settings = Veil(kit, canvas, SettingsPanelName, new Vector2(760f, 600f), "menu_settings", out var settingsBox);
         var layout = kit.Panel(LayoutPanelName, canvas, Place.Stretch(), DimColor).Owner;
         var end = Veil(kit, canvas, EndPanelName, new Vector2(820f, 640f), null, out var endBox);
@@ -72,6 +72,7 @@ internal static class LevelScreens
                 pause.SetActive(true);
             });
 
+        var crouchSlot = GatherCrouchButtons(world, rig, screen);
         var jump = RoundButton(kit, screen, JumpButtonName, UiSprites.ChevronUp, Place.Around(new Vector2(1f, 0f), new Vector2(150f, 150f), new Vector2(-300f, 130f)),
             player.Jump);
         kit.Label(JumpButtonName + " Label", jump, Place.Centre(new Vector2(150f, 30f), new Vector2(0f, -52f)), "action_jump", Small.Coloured(Color.White));
@@ -120,7 +121,7 @@ internal static class LevelScreens
         });
 
         // ---- the layout editor: drag the copies, then save (which resumes the game) ----
-        var hint = Backing(kit, layout, "Layout Hint Box", Place.At(new Vector2(0.5f, 1f), new Vector2(760f, 70f), new Vector2(0f, -40f)), PanelColor);
+        var hint = Backing(kit, layout, "Layout Hint Box", Place.At(new Vector2(0.5f, 1f), new Vector2(760f, 70f), new Vector2(0f, -70f)), PanelColor);
         kit.Label("Layout Hint", hint, Place.Stretch(8f), "layout_hint", Body);
         var jumpCopy = RoundButton(kit, layout, JumpCopyName, UiSprites.ChevronUp,
             Place.Around(new Vector2(1f, 0f), new Vector2(150f, 150f), jump.Owner.Rect().AnchoredPosition), () => { });
@@ -131,7 +132,7 @@ internal static class LevelScreens
         manager.UISetJumpBtn = jumpCopy.Owner.Rect();
         manager.UISetCrouchBtn = crouchCopy.Owner.Rect();
         // Under the hint, away from where the buttons usually go: the editor moves a copy under any press.
-        kit.Button(LayoutSaveButtonName, layout, Place.Around(new Vector2(0.5f, 1f), new Vector2(400f, 78f), new Vector2(0f, -170f)), "common_save", () =>
+        kit.Button(LayoutSaveButtonName, layout, Place.Around(new Vector2(0.5f, 1f), new Vector2(400f, 78f), new Vector2(0f, -200f)), "common_save", () =>
         {
             manager.PlayUISound();
             manager.SaveUI();
@@ -197,6 +198,33 @@ internal static class LevelScreens
         settings.SetActive(false);
         layout.SetActive(false);
         end.SetActive(false);
+    }
+
+    /// <summary>
+    /// Puts the player's crouch and stand-up buttons into one slot, so the layout editor moves the
+    /// pair: whichever shows stands where the player put it. The slot is part of the playing screen, so
+    /// the panels cover it and it steps aside with the rest of the screen.
+    /// </summary>
+    private static SceneObject? GatherCrouchButtons(World world, SceneObject rig, SceneObject screen)
+    {
+        var hud = rig.Transform.Find(PlayerTemplate.HudName);
+        var crouch = hud?.Find(PlayerTemplate.CrouchButtonName);
+        var stand = hud?.Find(PlayerTemplate.StandButtonName);
+        if (hud == null || crouch == null || stand == null) return null;
+        var slot = world.CreateObject(CrouchSlotName, screen);
+        var rect = slot.Rect();
+        var crouchRect = crouch.Owner.Rect();
+        rect.Anchor = crouchRect.AnchorMin;
+        rect.Size = crouchRect.Size;
+        rect.AnchoredPosition = crouchRect.AnchoredPosition;
+        foreach (var button in new[] { crouch, stand })
+        {
+            button.SetParent(slot.Transform, keepWorldPose: false);
+            var r = button.Owner.Rect();
+            r.Anchor = new Vector2(0.5f, 0.5f);
+            r.AnchoredPosition = Vector2.Zero;
+        }
+        return slot;
     }
 
     /// <summary>A full-screen dim that takes every press, with a centred box and an optional title.</summary>
