@@ -5,7 +5,7 @@ using Skyclimb.Engine.Input;
 using Skyclimb.Engine.Localization;
 using Skyclimb.Engine.Services;
 using Skyclimb.Engine.UI;
-using Skyclimb.Game.Content;
+using Skyclimb.Game;
 
 namespace Skyclimb.Desktop.Tests;
 
@@ -19,7 +19,7 @@ public class AdOverlayTests
 
     public AdOverlayTests()
     {
-        LocalizationService.Install(_game, UiText.Table);
+        new SkyclimbGame().Configure(_game);
         _ads = new WindowAdPresenter(() => _now);
         _overlay = new AdOverlay(_game, _ads);
     }
@@ -120,6 +120,25 @@ public class AdOverlayTests
         Assert.Equal("Werbung", Text("Ad Label"));
         Assert.StartsWith("Schließen in", Text("Ad Countdown"), StringComparison.Ordinal);
         Assert.NotNull(_overlay.Overlay.FindObject("Ad Test Mark"));
+    }
+
+    private sealed class Shouting : IAdCardTexts
+    {
+        public string? Get(AdCardText text) => text == AdCardText.Body ? "BUY NOW" : null;
+    }
+
+    [Fact]
+    public void TheCardSaysWhatTheGameHandsItAndEnglishForTheRest()
+    {
+        _game.Services.Set<IAdCardTexts>(new Shouting());
+        LocalizationService.Of(_game)!.Select("de");
+        _ads.ShowFullScreen(Card(AdCardKind.Rewarded), _ => { });
+        Frame();
+
+        Assert.Equal("BUY NOW", Text("Ad Body"));
+        // The window knows no string table: the language only reaches it through the game's words.
+        Assert.Equal("Ad", Text("Ad Label"));
+        Assert.Equal("Reward in 3 s", Text("Ad Countdown"));
     }
 
     [Fact]

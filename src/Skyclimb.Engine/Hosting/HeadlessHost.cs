@@ -67,18 +67,24 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Called after every frame, in place of drawing.</summary>
     public event Action<HeadlessHost>? AfterFrame;
 
-    /// <summary>Boots a game: resets its process-wide state, registers its scenes, and opens the start scene if given.</summary>
+    /// <summary>
+    /// Boots a game the way the window does (<see cref="GameBoot"/>), on a fixed clock with recorded
+    /// services and no drawing; opens the start scene if one is given.
+    /// </summary>
     public static HeadlessHost Boot(IGameDefinition game, HeadlessOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         options ??= new HeadlessOptions();
-        game.ResetProcessState();
-        var world = new World(options.Seed, store: OpenStore(options));
-        game.RegisterScenes(world.Scenes);
-        game.Configure(world);
-        var host = new HeadlessHost(world, options);
-        if (options.StartScene != null) host.LoadScene(options.StartScene);
-        return host;
+        HeadlessHost? host = null;
+        var settings = new BootSettings
+        {
+            Store = OpenStore(options),
+            Seed = options.Seed,
+            Scene = options.StartScene,
+            OpensScene = options.StartScene != null,
+        };
+        GameBoot.Boot(game, settings, world => host = new HeadlessHost(world, options));
+        return host!;
     }
 
     /// <summary>A bare world with no game, for engine tests and small fixtures.</summary>
