@@ -12,6 +12,7 @@ public abstract class Component
 {
     private bool _enabled = true;
     private SceneObject? _owner;
+    private List<string>? _missingLogged;
 
     /// <summary>The object this component belongs to.</summary>
     public SceneObject Owner => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
@@ -112,6 +113,21 @@ public abstract class Component
     /// still fire while the object is inactive, and are dropped when it is destroyed.
     /// </summary>
     public void CallLater(Action method, float delaySeconds) => World.Scheduler.CallLater(this, method, delaySeconds);
+
+    /// <summary>
+    /// Logs as an error that a scene reference is not set ("Player: TouchPad is not set"), once for
+    /// this component and reference. The caller skips the step that needs it, so a missing
+    /// reference never throws, nor fills the log, every frame.
+    /// </summary>
+    protected void LogMissing(string reference)
+    {
+        ArgumentNullException.ThrowIfNull(reference);
+        _missingLogged ??= new List<string>(2);
+        foreach (var logged in _missingLogged)
+            if (string.Equals(logged, reference, StringComparison.Ordinal)) return;
+        _missingLogged.Add(reference);
+        Log.Error($"{Owner.Name}: {reference} is not set");
+    }
 
     /// <summary>Starts a timed routine; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => World.Scheduler.Start(this, steps);

@@ -58,8 +58,6 @@ public sealed class Ads : Component, IHolvaneInitializationListener, IHolvaneLoa
     private bool _holvaneBannerWanted;
 
     private bool _isDuplicate;
-    private bool _missingAlertLogged;
-    private bool _missingErrorLogged;
     private LumoraAds _lumora = null!;
     private HolvaneAds _holvane = null!;
     private NetworkReachability _reachability = null!;
@@ -546,8 +544,7 @@ public sealed class Ads : Component, IHolvaneInitializationListener, IHolvaneLoa
     {
         if (InternetAlert == null || InternetAlert.IsDestroyed)
         {
-            if (!_missingAlertLogged) Log.Warning("Ads: no InternetAlert object is set; the offline alert is skipped.");
-            _missingAlertLogged = true;
+            LogMissing(nameof(InternetAlert));
             return;
         }
         InternetAlert.SetActive(visible);
@@ -557,8 +554,7 @@ public sealed class Ads : Component, IHolvaneInitializationListener, IHolvaneLoa
     {
         if (AdsError == null)
         {
-            if (!_missingErrorLogged) Log.Warning("Ads: no AdsError template is set; error objects are skipped.");
-            _missingErrorLogged = true;
+            LogMissing(nameof(AdsError));
             return;
         }
         Instantiate(AdsError);

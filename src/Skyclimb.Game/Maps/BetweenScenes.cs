@@ -20,7 +20,7 @@ public sealed class BetweenScenes : Component
     protected override void OnStart()
     {
         if (LoadingImage != null) LoadingImage.FillAmount = 0f;
-        else Log.Warning("BetweenScenes has no LoadingImage; the progress bar is not shown");
+        else LogMissing(nameof(LoadingImage));
         CallLater(StartLoadingScene, LoadDelay);
         StartRoutine(load());
     }

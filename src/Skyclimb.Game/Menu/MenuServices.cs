@@ -17,7 +17,7 @@ public sealed class MenuServices : Component
         if (Ads.Instance != null) return;
         if (AdService == null)
         {
-            Log.Warning("MenuServices: no ad service template is set.");
+            LogMissing(nameof(AdService));
             return;
         }
         Instantiate(AdService);

@@ -31,7 +31,7 @@ public sealed partial class PlayerController
         }
         else
         {
-            Missing(MissingReferences.Joystick, "joyStick");
+            LogMissing("joyStick");
             h = v = 0f;
         }
         if (!float.IsFinite(h)) h = 0f;
@@ -44,7 +44,7 @@ public sealed partial class PlayerController
         }
         else
         {
-            Missing(MissingReferences.Direction, "Direction");
+            LogMissing("Direction");
             move = Vector3.Zero;
         }
 
@@ -107,7 +107,7 @@ public sealed partial class PlayerController
     {
         if (controller == null)
         {
-            Missing(MissingReferences.Controller, "character controller");
+            LogMissing("character controller");
             return;
         }
         controller.Move(displacement);

@@ -13,4 +13,10 @@ public static class SceneList
         scenes.Add(ModelViewerScene.Name, ModelViewerScene.Build);
         scenes.Add(Map1Scene.Name, Map1Scene.Build);
     }
+
+    /// <summary>The level scenes, each with the family of maps whose rules it plays by.</summary>
+    public static IReadOnlyList<(string Scene, LevelFamily Family)> Levels { get; } =
+    [
+        (Map1Scene.Name, LevelFamily.SkillTest),
+    ];
 }
