@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Skyclimb.Engine.Input;
 using Skyclimb.Engine.Physics;
 using Skyclimb.Engine.Storage;
@@ -115,6 +116,17 @@ public abstract class Component
     public void CallLater(Action method, float delaySeconds) => World.Scheduler.CallLater(this, method, delaySeconds);
 
     /// <summary>
+    /// The same, allocating nothing per call: <paramref name="call"/> is a static lambda that calls
+    /// the method on the component it is handed, <c>CallLater(static (Ads a) => a.ShowAd(), 0.5f)</c>
+    /// (the compiler makes it once). The method's name is read from the lambda, for logs and tests.
+    /// </summary>
+    public void CallLater<T>(Action<T> call, float delaySeconds, [CallerArgumentExpression(nameof(call))] string text = "") where T : Component
+    {
+        if (this is not T self) throw new ArgumentException($"{GetType().Name} cannot call a method of {typeof(T).Name}.", nameof(call));
+        World.Scheduler.CallLater(self, call, text, delaySeconds);
+    }
+
+    /// <summary>
     /// Logs as an error that a scene reference is not set ("Player: TouchPad is not set"), once for
     /// this component and reference. The caller skips the step that needs it, so a missing
     /// reference never throws, nor fills the log, every frame.
@@ -129,7 +141,10 @@ public abstract class Component
         Log.Error($"{Owner.Name}: {reference} is not set");
     }
 
-    /// <summary>Starts a timed routine; it runs at once up to its first wait.</summary>
+    /// <summary>
+    /// Starts a timed routine; it runs at once up to its first wait. The engine keeps its records
+    /// for reuse, so a start allocates only the caller's own steps (an iterator method's object).
+    /// </summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => World.Scheduler.Start(this, steps);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();

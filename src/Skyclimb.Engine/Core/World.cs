@@ -598,6 +598,18 @@ public sealed class World
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
 
     /// <summary>Runs an action with exception isolation (bindings, handlers, posted callbacks).</summary>
+    internal void Guard(Action<Component, Delegate> invoker, Delegate call, Component owner)
+    {
+        try
+        {
+            invoker(owner, call);
+        }
+        catch (Exception e)
+        {
+            Faults.Report(e, owner.ToString());
+        }
+    }
+
     public void Guard(Action action, Component? owner)
     {
         try

@@ -10,10 +10,7 @@ namespace Skyclimb.Game.Dev;
 /// </summary>
 public sealed class DevLevelKeys : Component
 {
-    private Action? _loadScene;
     private bool _requested;
-
-    protected override void OnWake() => _loadScene = loadScene;
 
     protected override void OnFrame()
     {
@@ -23,7 +20,7 @@ public sealed class DevLevelKeys : Component
             : null;
         if (target == null) return;
         _requested = true;
-        SceneSwitch.Request(this, target, _loadScene!, SceneSwitch.LevelDelay);
+        SceneSwitch.Request(this, target, static (DevLevelKeys d) => d.loadScene(), SceneSwitch.LevelDelay);
     }
 
     public void loadScene() => SceneSwitch.LoadLoadingScene(this, flushStore: true);

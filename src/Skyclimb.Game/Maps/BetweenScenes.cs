@@ -21,7 +21,7 @@ public sealed class BetweenScenes : Component
     {
         if (LoadingImage != null) LoadingImage.FillAmount = 0f;
         else LogMissing(nameof(LoadingImage));
-        CallLater(StartLoadingScene, LoadDelay);
+        CallLater(static (BetweenScenes b) => b.StartLoadingScene(), LoadDelay);
         StartRoutine(load());
     }
 

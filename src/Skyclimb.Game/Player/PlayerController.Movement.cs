@@ -146,8 +146,8 @@ public sealed partial class PlayerController
         SpawnEffectOnJump();
         FootStepAudioSource?.PlayOneShot(JumpAudioClip);
         playerVelocity.Y += JumpHeight / JumpDivisor;
-        CallLater(_cantJumpAgain, 0.25f);
-        CallLater(_airSet, 0.1f);
+        CallLater(static (PlayerController p) => p.CantJumpAgain(), 0.25f);
+        CallLater(static (PlayerController p) => p.AirSet(), 0.1f);
         resetJump = false;
         resetNomralJump = false;
     }
@@ -161,8 +161,8 @@ public sealed partial class PlayerController
         FootStepAudioSource?.PlayOneShot(customClip);
         float speed = customHeight / JumpDivisor;
         playerVelocity.Y = float.IsFinite(speed) ? speed : 0f;
-        CallLater(_cantJumpAgain, 0.25f);
-        CallLater(_airSet, 0.1f);
+        CallLater(static (PlayerController p) => p.CantJumpAgain(), 0.25f);
+        CallLater(static (PlayerController p) => p.AirSet(), 0.1f);
         resetJump = false;
         resetNomralJump = false;
     }

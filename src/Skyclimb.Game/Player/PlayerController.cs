@@ -120,18 +120,8 @@ public sealed partial class PlayerController : Component
     private float refval1;
     private float refval2;
 
-    // Delegates made once: a method group handed to a delayed call would allocate each time.
-    private readonly Action _airSet;
-    private readonly Action _cantJumpAgain;
-
     private Camera? _mainCamera;
     private Routine? _sprintLoop;
-
-    public PlayerController()
-    {
-        _airSet = AirSet;
-        _cantJumpAgain = CantJumpAgain;
-    }
 
     /// <summary>This frame's world-space movement direction (not normalised).</summary>
     public Vector3 MoveDirection => move;

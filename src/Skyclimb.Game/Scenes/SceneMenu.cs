@@ -7,7 +7,7 @@ namespace Skyclimb.Game.Scenes;
 public sealed class SceneMenu : Component
 {
     /// <summary>Bound to a scene's button by the menu's scene file.</summary>
-    public void Open(string scene) => SceneSwitch.Request(this, scene, loadScene, SceneSwitch.MenuDelay);
+    public void Open(string scene) => SceneSwitch.Request(this, scene, static (SceneMenu m) => m.loadScene(), SceneSwitch.MenuDelay);
 
     /// <summary>The menu's own `loadScene`: it loads the loading scene and, unlike a map manager's, does not flush.</summary>
     public void loadScene() => SceneSwitch.LoadLoadingScene(this, flushStore: false);

@@ -13,7 +13,7 @@ public class BetweenScenesTests
     /// <summary>A map manager's side of the protocol, as the managers will use it.</summary>
     private sealed class LevelExit : Component
     {
-        public void Exit(string target) => SceneSwitch.Request(this, target, loadScene, SceneSwitch.LevelDelay);
+        public void Exit(string target) => SceneSwitch.Request(this, target, static (LevelExit l) => l.loadScene(), SceneSwitch.LevelDelay);
         public void loadScene() => SceneSwitch.LoadLoadingScene(this, flushStore: true);
     }
 
