@@ -23,7 +23,7 @@ public sealed class SkyclimbGame : IGameDefinition
     public void Configure(World world)
     {
         LocalizationService.Install(world, UiText.Table);
-        Tweens.Install(world);
+        Tweens.Get(world);
         world.Services.Set<IAdCardTexts>(new AdCardWords(world));
     }
 

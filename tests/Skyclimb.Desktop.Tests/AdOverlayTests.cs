@@ -33,7 +33,7 @@ public class AdOverlayTests
     {
         var button = _overlay.Overlay.FindObject("Ad Close Button") ?? throw new InvalidOperationException("The close button does not show.");
         var point = ScreenProjection.ElementCenter(button.Rect())!.Value;
-        Assert.Equal("Ad Close Button", UiSystem.Of(_overlay.Overlay).RayCastFirst(point)?.Object.Name);
+        Assert.Equal("Ad Close Button", UiSystem.Get(_overlay.Overlay).RayCastFirst(point)?.Object.Name);
         _overlay.Overlay.Input.PointerDown(0, point);
         Frame();
         _overlay.Overlay.Input.PointerUp(0, point);
@@ -113,7 +113,7 @@ public class AdOverlayTests
     [Fact]
     public void TheCardsTextsFollowTheSelectedLanguageAndATestCardIsMarked()
     {
-        LocalizationService.Of(_game)!.Select("de");
+        LocalizationService.Get(_game).Select("de");
         _ads.ShowFullScreen(Card(AdCardKind.Interstitial, test: true), _ => { });
         Frame();
 
@@ -131,7 +131,7 @@ public class AdOverlayTests
     public void TheCardSaysWhatTheGameHandsItAndEnglishForTheRest()
     {
         _game.Services.Set<IAdCardTexts>(new Shouting());
-        LocalizationService.Of(_game)!.Select("de");
+        LocalizationService.Get(_game).Select("de");
         _ads.ShowFullScreen(Card(AdCardKind.Rewarded), _ => { });
         Frame();
 

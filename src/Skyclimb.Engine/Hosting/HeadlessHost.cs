@@ -44,8 +44,7 @@ public sealed class HeadlessHost : IDisposable
         // Crash reports of a headless run stay in a folder of its own, removed with the host,
         // never among the player's own reports.
         _crashFolder = options.CrashFolder ?? Path.Combine(Path.GetTempPath(), "skyclimb-headless-" + Guid.NewGuid().ToString("N"));
-        if (world.Services.Get<TolvixSdk>() == null)
-            world.Services.Set(new TolvixSdk(world, new CrashReportWriter(_crashFolder)));
+        TolvixSdk.Install(world, new CrashReportWriter(_crashFolder));
     }
 
     /// <summary>Where this run's crash reports are written.</summary>

@@ -107,7 +107,7 @@ public sealed class Ads : Component, IHolvaneInitializationListener, IHolvaneLoa
         }
         World.KeepAcrossLoads(Owner);
         Instance = this;
-        var sim = AdSimulation.For(World);
+        var sim = AdSimulation.Get(World);
         _lumora = sim.Lumora;
         _holvane = sim.Holvane;
         _reachability = sim.Reachability;

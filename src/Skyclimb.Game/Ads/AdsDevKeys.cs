@@ -52,7 +52,7 @@ public sealed class AdsDevKeys : Engine.Core.Component
 
     public void ToggleOffline()
     {
-        var reachability = AdSimulation.For(World).Reachability;
+        var reachability = AdSimulation.Get(World).Reachability;
         reachability.Forced = reachability.Forced == false ? null : false;
     }
 

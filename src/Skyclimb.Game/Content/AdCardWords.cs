@@ -23,7 +23,7 @@ public sealed class AdCardWords : IAdCardTexts
             AdCardText.RewardEarned => "ad_reward_earned",
             _ => "",
         };
-        var localization = LocalizationService.Of(_world);
+        var localization = LocalizationService.Get(_world);
         return key.Length > 0 && localization != null && localization.TryGetString(UiText.TableName, key, out var value) ? value : null;
     }
 }

@@ -21,7 +21,7 @@ public sealed class LanguagePicker : Component
     /// <summary>Bound to the language buttons in scene data.</summary>
     public void SelectLanguage(int index)
     {
-        var localization = LocalizationService.Of(World);
+        var localization = LocalizationService.Get(World);
         if (localization == null || index < 0 || index >= localization.AvailableLocales.Count) return;
         localization.SelectLocale(index);
         Store.SetInt(StoreKey, index);
@@ -29,7 +29,7 @@ public sealed class LanguagePicker : Component
 
     public static void ApplyStored(World world)
     {
-        var localization = LocalizationService.Of(world);
+        var localization = LocalizationService.Get(world);
         if (localization == null) return;
         int index = world.Store.GetInt(StoreKey, 0);
         if (index >= 0 && index < localization.AvailableLocales.Count) localization.SelectLocale(index);

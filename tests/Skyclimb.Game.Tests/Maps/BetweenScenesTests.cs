@@ -208,7 +208,7 @@ public class BetweenScenesTests
         var before = host.Store.Keys.ToDictionary(k => k, k => host.Store.GetString(k));
 
         Assert.Equal("Loading…", host.Get<TextLabel>("Loading Caption").Text);
-        Engine.Localization.LocalizationService.Of(host.World)!.Select("ru");
+        Engine.Localization.LocalizationService.Get(host.World).Select("ru");
         host.Frame();
         Assert.NotEqual("Loading…", host.Get<TextLabel>("Loading Caption").Text);
         RunUntilScene(host, Level);

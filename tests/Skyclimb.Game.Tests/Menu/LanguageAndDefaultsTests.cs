@@ -68,7 +68,7 @@ public class MenuLanguageTests
             host.Click($"Language {Locales.All[i].Identifier}");
             host.Frame();
             Assert.Equal(i, host.Store.GetInt("SelectedLanguage"));
-            Assert.Equal(Locales.All[i], LocalizationService.Of(host.World)!.SelectedLocale);
+            Assert.Equal(Locales.All[i], LocalizationService.Get(host.World).SelectedLocale);
             seen.Add(heading.Text);
         }
 
@@ -85,7 +85,7 @@ public class MenuLanguageTests
         store.SetInt("SelectedLanguage", stored);
         using var host = Menu(store);
 
-        Assert.Equal(expected, LocalizationService.Of(host.World)!.SelectedLocale.Identifier);
+        Assert.Equal(expected, LocalizationService.Get(host.World).SelectedLocale.Identifier);
     }
 }
 
