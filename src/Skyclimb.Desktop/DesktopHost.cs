@@ -61,6 +61,26 @@ public sealed class DesktopHost : IDisposable
         World.SceneLoaded += OnSceneLoaded;
     }
 
+    /// <summary>
+    /// Boots a game into a window host the way every host boots it (<see cref="GameBoot"/>): the
+    /// window's fonts, ad card and glyphs plug in before the first scene, which is open when this
+    /// returns. The window itself opens with <see cref="Open"/> or <see cref="Run"/>; the store is
+    /// flushed as it closes.
+    /// </summary>
+    public static DesktopHost Boot(IGameDefinition game, BootSettings settings, DesktopOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        DesktopHost? host = null;
+        var world = GameBoot.Boot(game, settings, world =>
+        {
+            host = new DesktopHost(world, options);
+            host.Fonts.Require(game.ShownTexts);
+            host.Fonts.Require(world.Scenes.Names);
+        });
+        host!.Closing += () => world.Store.Flush();
+        return host;
+    }
+
     public World World { get; }
     public DesktopOptions Options { get; }
 
