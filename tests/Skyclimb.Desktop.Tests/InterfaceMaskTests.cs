@@ -44,14 +44,19 @@ public class InterfaceMaskTests(WindowFixture window)
         Assert.True(actual.DistanceTo(new Pixel(r, g, b, 255)) <= 14, $"{what}: expected about ({r}, {g}, {b}), got {actual}");
     }
 
-    [WindowFact]
-    public void MasksClipTheBordersTheBordersCutTheRingAndTheHoleTextureOpensItsMiddle()
+    // A canvas laid out for a larger or smaller screen than the window is scaled, as a resized window scales it.
+    [WindowTheory]
+    [InlineData(1280f, 720f)]
+    [InlineData(1920f, 1080f)]
+    [InlineData(960f, 540f)]
+    public void MasksClipTheBordersTheBordersCutTheRingAndTheHoleTextureOpensItsMiddle(float referenceWidth, float referenceHeight)
     {
+        float k = 1280f / referenceWidth;
         var frame = window.Show(world =>
         {
             var canvas = world.CreateObject("Canvas");
-            canvas.Add<Canvas>();
-            Element(world, canvas, "Backdrop", Vector2.Zero, new Vector2(1280, 720), Backdrop);
+            canvas.Add<Canvas>().ReferenceResolution = new Vector2(referenceWidth, referenceHeight);
+            Element(world, canvas, "Backdrop", Vector2.Zero, new Vector2(referenceWidth, referenceHeight), Backdrop);
             var disc = new Sprite(Disc(TextureWrap.Clamp));
             var hole = Disc(TextureWrap.ClampToTransparent);
 
@@ -81,15 +86,17 @@ public class InterfaceMaskTests(WindowFixture window)
             Element(world, canvas, "Solid", new Vector2(-450, 0), new Vector2(200, 200), SolidGreen, solidLook, disc);
         });
 
-        Near(BorderRed, frame.GetPixelAtScreenPoint(640, 360 + 150), "the border over the ring's band");
-        Near(Backdrop, frame.GetPixelAtScreenPoint(640, 360 + 250), "the border beyond the outer mask");
-        Near(Backdrop, frame.GetPixelAtScreenPoint(640, 360 + 50), "the border inside the hole");
-        Near(Backdrop, frame.GetPixelAtScreenPoint(640 + 150, 360), "the ring cut by the invisible border");
-        Near(RingBlue, frame.GetPixelAtScreenPoint(640 - 150, 360), "the ring's band on the left");
-        Near(RingBlue, frame.GetPixelAtScreenPoint(640 + 100 * 0.7f + 40, 360 - 100), "the ring's band below right");
-        Near(Backdrop, frame.GetPixelAtScreenPoint(640 - 60, 360 - 60), "the ring's hole");
-        Near(SolidGreen, frame.GetPixelAtScreenPoint(190, 360), "the middle of the ring without a hole");
-        Near(Backdrop, frame.GetPixelAtScreenPoint(190 + 95, 360 + 95), "outside that ring's disc");
+        // Canvas units from the middle of the screen to pixels.
+        Pixel At(float x, float y) => frame.GetPixelAtScreenPoint(640 + x * k, 360 + y * k);
+        Near(BorderRed, At(0, 150), "the border over the ring's band");
+        Near(Backdrop, At(0, 250), "the border beyond the outer mask");
+        Near(Backdrop, At(0, 50), "the border inside the hole");
+        Near(Backdrop, At(150, 0), "the ring cut by the invisible border");
+        Near(RingBlue, At(-150, 0), "the ring's band on the left");
+        Near(RingBlue, At(110, -100), "the ring's band below right");
+        Near(Backdrop, At(-60, -60), "the ring's hole");
+        Near(SolidGreen, At(-450, 0), "the middle of the ring without a hole");
+        Near(Backdrop, At(-450 + 95, 95), "outside that ring's disc");
     }
 
     [WindowFact]
