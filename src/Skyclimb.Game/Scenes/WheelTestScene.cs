@@ -118,6 +118,7 @@ public static class WheelTestScene
         var status = ui.Label("Status", canvas, Place.Band(1f, 40f, -36f), Caption.Plain(""), Faint);
         ui.Label("Help", canvas, Place.Band(0f, 40f, 34f), "wheel_test_help", Faint);
 
+        world.CreateObject("Back To Menu").Add<Dev.EscapeToMenu>();
         var controls = world.CreateObject("WheelControls").Add<WheelFixtureControls>();
         controls.wheel = wheel;
         controls.centre = container.Rect();
