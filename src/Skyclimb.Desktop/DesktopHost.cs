@@ -92,19 +92,16 @@ public sealed class DesktopHost : IDisposable
         if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
 
         var opening = System.Diagnostics.Stopwatch.StartNew();
-        // The glyphs need no window: they are rasterised beside the window's own opening.
-        var fonts = Task.Run(() => Fonts.Prepare(World.Log));
+        // The glyphs need no window: they are rasterised (with their smaller sizes) before it opens.
+        // Raylib is not safe to call from two threads at once, so this is not done beside the opening.
+        Fonts.Prepare(World.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.AlwaysRunWindow;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            fonts.Wait();
-            throw new InvalidOperationException("The window could not be created.");
-        }
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created.");
         double windowMs = opening.Elapsed.TotalMilliseconds;
         IsOpen = true;
         Raylib.SetWindowMinSize(320, 180);
@@ -115,15 +112,6 @@ public sealed class DesktopHost : IDisposable
         _scene.Load();
         if (!_scene.ShadersReady) World.Log.Error("Window: the lighting shaders did not compile; the scene draws with Raylib's default shader");
         _scene.Statics.MarkDirty();
-        try
-        {
-            fonts.Wait();
-        }
-        catch (AggregateException e)
-        {
-            // Built again, here, by the build below.
-            World.Log.Error("Font atlas: preparing the glyphs failed: " + e.InnerException?.Message);
-        }
         Fonts.Build(World.Log);
 
         _audio = Options.Audio ? RaylibAudioOutput.Open(World.Log) : new RaylibAudioOutput(deviceReady: false, World.Log);
