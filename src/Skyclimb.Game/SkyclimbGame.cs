@@ -25,6 +25,8 @@ public sealed class SkyclimbGame : IGameDefinition
         LocalizationService.Install(world, UiText.Table);
         Tweens.Get(world);
         world.Services.Set<IAdCardTexts>(new AdCardWords(world));
+        // A save the disk refuses is told on screen in every scene.
+        world.SceneLoaded += _ => Notices.SaveFailureNotice.Ensure(world);
     }
 
     /// <summary>A level opened directly skips the menu, so the store gets the defaults the menu's first run would give.</summary>

@@ -29,6 +29,11 @@ using var host = DesktopHost.Boot(new SkyclimbGame(), settings);
 // Ctrl+C or a polite kill ends the loop, so the window still closes properly (and the store is flushed).
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+// The window flushes the store as it closes, also when the display goes away; say whether that worked.
+int failedBefore = host.World.Store.FailedFlushCount;
+host.DisplayLost += display => Console.Error.WriteLine(host.World.Store.FailedFlushCount == failedBefore
+    ? $"Skyclimb lost its X display '{display}' and ends; the progress was saved."
+    : $"Skyclimb lost its X display '{display}' and ends; the progress could not be saved.");
 host.Run();
 return 0;
 

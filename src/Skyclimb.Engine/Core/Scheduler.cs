@@ -94,9 +94,12 @@ public sealed class Scheduler
 
     // A value type, so requesting a call allocates nothing. A call is either a plain delegate of
     // the component's (Invoker null) or a static call taking the component, with its invoker.
-    private readonly record struct DelayedCall(Component Owner, Delegate Method, Action<Component, Delegate>? Invoker, string? Text, double Due, long Seq)
+    private readonly record struct DelayedCall(Component Owner, Delegate Method, Action<Component, Delegate>? Invoker, string? Text, double Due, long Seq, int Incarnation)
     {
         public string MethodName => Invoker == null ? Method.Method.Name : MethodNameIn(Text ?? "");
+
+        // Dropped with its object, and with the use of a recycled copy that asked for it.
+        public bool IsDropped => Owner.IsDestroyed || Owner.Owner.IsDestroyed || Owner.Owner.Incarnation != Incarnation;
     }
 
     // One invoker per component type, made once: it hands the call its component, typed.
@@ -111,7 +114,7 @@ public sealed class Scheduler
         {
             int n = 0;
             foreach (var (call, _) in _calls.UnorderedItems)
-                if (!call.Owner.Owner.IsDestroyed) n++;
+                if (!call.IsDropped) n++;
             return n;
         }
     }
@@ -132,7 +135,7 @@ public sealed class Scheduler
     {
         var list = new List<(double, long, PendingCall)>();
         foreach (var (call, _) in _calls.UnorderedItems)
-            if (!call.Owner.Owner.IsDestroyed)
+            if (!call.IsDropped)
                 list.Add((call.Due, call.Seq, new PendingCall(call.Owner, call.MethodName, call.Due)));
         list.Sort((a, b) => a.Item1 != b.Item1 ? a.Item1.CompareTo(b.Item1) : a.Item2.CompareTo(b.Item2));
         return list.ConvertAll(x => x.Item3);
@@ -154,7 +157,7 @@ public sealed class Scheduler
     {
         if (owner.IsDestroyed || owner.Owner.IsDestroyed) return;
         double delay = GameClock.ToSeconds(delaySeconds);
-        var call = new DelayedCall(owner, method, invoker, text, _world.Clock.TimePrecise + delay, _callSeq++);
+        var call = new DelayedCall(owner, method, invoker, text, _world.Clock.TimePrecise + delay, _callSeq++, owner.Owner.Incarnation);
         _calls.Enqueue(call, (call.Due, call.Seq));
     }
 
@@ -220,7 +223,7 @@ public sealed class Scheduler
                 _deferred.Add(call);
                 continue;
             }
-            if (call.Owner.Owner.IsDestroyed || call.Owner.IsDestroyed) continue;
+            if (call.IsDropped) continue;
             if (call.Invoker == null) _world.Guard((Action)call.Method, call.Owner);
             else _world.Guard(call.Invoker, call.Method, call.Owner);
         }
@@ -262,7 +265,7 @@ public sealed class Scheduler
     {
         foreach (var r in _routines)
             if (r.Owner.Owner == obj) r.End();
-        // Delayed calls of destroyed objects are skipped when they come due.
+        // Delayed calls of destroyed objects, and of recycled copies given up, are skipped when they come due.
     }
 
     private bool IsDue(RoutineRun r)

@@ -75,9 +75,11 @@ public sealed class HeadlessHost : IDisposable
         ArgumentNullException.ThrowIfNull(game);
         options ??= new HeadlessOptions();
         HeadlessHost? host = null;
+        var log = new Log();
         var settings = new BootSettings
         {
-            Store = OpenStore(options),
+            Log = log,
+            Store = OpenStore(options, log),
             Seed = options.Seed,
             Scene = options.StartScene,
             OpensScene = options.StartScene != null,
@@ -90,12 +92,14 @@ public sealed class HeadlessHost : IDisposable
     public static HeadlessHost Bare(HeadlessOptions? options = null)
     {
         options ??= new HeadlessOptions();
-        return new HeadlessHost(new World(options.Seed, store: OpenStore(options)), options);
+        var log = new Log();
+        return new HeadlessHost(new World(options.Seed, log, OpenStore(options, log)), options);
     }
 
-    private static KeyValueStore OpenStore(HeadlessOptions options) =>
+    // The store reports to the world's own log, as in the window, so a test sees a failed save.
+    private static KeyValueStore OpenStore(HeadlessOptions options, Log log) =>
         options.Store
-        ?? (options.StoreFolder != null ? KeyValueStore.Open(Path.Combine(options.StoreFolder, "store.dat")) : KeyValueStore.InMemory());
+        ?? (options.StoreFolder != null ? KeyValueStore.Open(Path.Combine(options.StoreFolder, "store.dat"), log) : KeyValueStore.InMemory());
 
     /// <summary>Registers a fixture scene built by a function.</summary>
     public HeadlessHost WithScene(string name, Action<World> build)

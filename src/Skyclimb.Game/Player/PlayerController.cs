@@ -123,6 +123,8 @@ public sealed partial class PlayerController : Component
     private Camera? _mainCamera;
     private Routine? _sprintLoop;
 
+    public PlayerController() => InitHealthDelegates();
+
     /// <summary>This frame's world-space movement direction (not normalised).</summary>
     public Vector3 MoveDirection => move;
 
@@ -160,6 +162,7 @@ public sealed partial class PlayerController : Component
 
     protected override void OnDestroyed()
     {
+        LeaveAdEvents();
         if (Instance == this) Instance = null;
     }
 
