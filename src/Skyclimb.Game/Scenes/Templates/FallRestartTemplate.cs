@@ -26,9 +26,10 @@ public static class FallRestartTemplate
         // A dark strip behind the words: they stay readable over sky and cloud alike.
         var strip = world.CreateObject(LineName, obj);
         var rect = strip.Rect();
+        // At the top, in the sky over the course ahead.
         rect.Anchor = new Vector2(0.5f, 1f);
-        rect.Size = new Vector2(820f, 40f);
-        rect.AnchoredPosition = new Vector2(0f, -30f);
+        rect.Size = new Vector2(700f, 34f);
+        rect.AnchoredPosition = new Vector2(0f, -24f);
         var back = strip.Add<Image>();
         back.Color = new Color(0.05f, 0.08f, 0.16f, 0.45f);
         back.TakesHits = false;
@@ -39,7 +40,7 @@ public static class FallRestartTemplate
         wordsRect.AnchorMax = Vector2.One;
         wordsRect.Size = Vector2.Zero;
         var text = words.Add<TextLabel>();
-        text.FontSize = 24f;
+        text.FontSize = 21f;
         text.Color = Color.White;
         var localized = words.Add<LocalizedLabel>();
         localized.Table = UiText.TableName;
