@@ -8,6 +8,7 @@ using Skyclimb.Desktop.Text;
 using Skyclimb.Engine.Audio;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Hosting;
+using QualitySettings = Skyclimb.Engine.Rendering.QualitySettings;
 using Skyclimb.Engine.Services;
 
 namespace Skyclimb.Desktop;
@@ -44,6 +45,7 @@ public sealed class DesktopHost : IDisposable
     private readonly AdOverlay _ads;
     private RaylibAudioOutput? _audio;
     private int _appliedFrameRate = int.MinValue;
+    private RenderTexture2D? _lowResolution;
     private volatile bool _closeRequested;
 
     public DesktopHost(World world, DesktopOptions? options = null)
@@ -97,6 +99,9 @@ public sealed class DesktopHost : IDisposable
         if (IsOpen) return;
         if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
 
+        var opening = System.Diagnostics.Stopwatch.StartNew();
+        // The glyphs need no window: they are rasterised beside the window's own opening.
+        var fonts = Task.Run(() => Fonts.Prepare(World.Log));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeLog.Install(World.Log);
         var flags = ConfigFlags.AlwaysRunWindow;
@@ -104,7 +109,12 @@ public sealed class DesktopHost : IDisposable
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created.");
+        if (!Raylib.IsWindowReady())
+        {
+            fonts.Wait();
+            throw new InvalidOperationException("The window could not be created.");
+        }
+        double windowMs = opening.Elapsed.TotalMilliseconds;
         IsOpen = true;
         DisplayLoss.Watch(this);
         _device.Attach();
@@ -116,11 +126,21 @@ public sealed class DesktopHost : IDisposable
         _scene.Load();
         if (!_scene.ShadersReady) World.Log.Error("Window: the lighting shaders did not compile; the scene draws with Raylib's default shader");
         _scene.Statics.MarkDirty();
+        try
+        {
+            fonts.Wait();
+        }
+        catch (AggregateException e)
+        {
+            // Built again, here, by the build below.
+            World.Log.Error("Font atlas: preparing the glyphs failed: " + e.InnerException?.Message);
+        }
         Fonts.Build(World.Log);
 
         _audio = Options.Audio ? RaylibAudioOutput.Open(World.Log) : new RaylibAudioOutput(deviceReady: false, World.Log);
         World.Services.Set<IAudioOutput>(_audio);
         UpdateScreenSize();
+        World.Log.Info("Window: opened in (ms), of which the window itself: ", opening.Elapsed.TotalMilliseconds, windowMs);
     }
 
     /// <summary>Loads a scene at once, as a frame's end would (the first scene of the program).</summary>
@@ -222,6 +242,7 @@ public sealed class DesktopHost : IDisposable
         _audio?.Dispose();
         _audio = null;
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        ReleaseLowResolution();
         _scene.Dispose();
         _interface.Dispose();
         Fonts.Dispose();
@@ -276,9 +297,46 @@ public sealed class DesktopHost : IDisposable
 
     private void DrawFrame()
     {
+        int width = World.Screen.Width, height = World.Screen.Height;
+        float scale = QualitySettings.For(World).RenderScale;
+        if (scale < 0.999f && LowResolutionTarget(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale))) is RenderTexture2D target)
+        {
+            // A lower quality level draws the 3D view into a smaller picture and stretches it over the window.
+            Raylib.BeginTextureMode(target);
+            DrawWorld(target.Texture.Width, target.Texture.Height);
+            Raylib.EndTextureMode();
+            var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        else
+        {
+            DrawWorld(width, height);
+        }
+        DrawInterface();
+    }
+
+    private RenderTexture2D? LowResolutionTarget(int width, int height)
+    {
+        if (_lowResolution is RenderTexture2D held && held.Texture.Width == width && held.Texture.Height == height) return held;
+        ReleaseLowResolution();
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0) return null;
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        _lowResolution = target;
+        return target;
+    }
+
+    private void ReleaseLowResolution()
+    {
+        if (_lowResolution is RenderTexture2D held) Raylib.UnloadRenderTexture(held);
+        _lowResolution = null;
+    }
+
+    private void DrawWorld(int width, int height)
+    {
         try
         {
-            _scene.Draw(World);
+            _scene.Draw(World, width, height);
         }
         catch (Exception e)
         {
@@ -300,6 +358,10 @@ public sealed class DesktopHost : IDisposable
             }
             Raylib.EndMode3D();
         }
+    }
+
+    private void DrawInterface()
+    {
         try
         {
             _interface.DrawOverlays(World, World.Log);

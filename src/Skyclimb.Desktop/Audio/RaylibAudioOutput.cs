@@ -36,6 +36,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// </summary>
     public static RaylibAudioOutput Open(Log? log = null)
     {
+        if (SoundDeviceProbe.PlainlyNoDevice())
+        {
+            log?.Warning("No sound device: the game runs silent");
+            return new RaylibAudioOutput(deviceReady: false, log);
+        }
         if (log != null) NativeLog.Install(log);
         bool ready;
         string said;

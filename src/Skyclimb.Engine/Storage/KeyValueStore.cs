@@ -201,7 +201,7 @@ public sealed class KeyValueStore
                 return true;
             }
 
-            byte[]? bytes = StoreFileFormat.Encode(_generation + 1, snapshot);
+            byte[]? bytes = StoreFileFormat.Encode(NextGeneration(_generation), snapshot);
             if (bytes is null)
             {
                 _log?.Error("KeyValueStore: not flushed, the store is larger than a store file may be: " + FilePath);
@@ -221,7 +221,7 @@ public sealed class KeyValueStore
                 return false;
             }
 
-            _generation++;
+            _generation = NextGeneration(_generation);
             Commit(snapshot);
             return true;
         }
@@ -247,6 +247,13 @@ public sealed class KeyValueStore
         files.Move(temp, path, overwrite: true);
         _fileHoldsLatest = true;
     }
+
+    /// <summary>
+    /// One more than <paramref name="generation"/>, held at the largest value instead of wrapping to 0: a
+    /// wrapped file would rank below its own backup and every later flush would be lost at the next start.
+    /// At the top the file and its backup tie, and a tie loads the file, which is always written last.
+    /// </summary>
+    internal static ulong NextGeneration(ulong generation) => generation == ulong.MaxValue ? generation : generation + 1;
 
     private void Set(string key, StoreEntry entry)
     {

@@ -145,6 +145,7 @@ public sealed partial class PlayerController : Component
     {
         _airSet = AirSet;
         _cantJumpAgain = CantJumpAgain;
+        InitHealthDelegates();
     }
 
     /// <summary>This frame's world-space movement direction (not normalised).</summary>
@@ -184,6 +185,7 @@ public sealed partial class PlayerController : Component
 
     protected override void OnDestroyed()
     {
+        LeaveAdEvents();
         if (Instance == this) Instance = null;
     }
 

@@ -4,6 +4,7 @@ using Skyclimb.Engine.Hosting;
 using Skyclimb.Engine.Input;
 using Skyclimb.Engine.UI;
 using Skyclimb.Game.Player;
+using Skyclimb.Game.Scenes.Kit;
 using Skyclimb.Game.Scenes.Templates;
 
 namespace Skyclimb.Game.Tests.Levels;
@@ -24,7 +25,8 @@ internal enum RouteControls
 /// <summary>
 /// Plays a level the way a player does: it steers toward the next waypoint (as seen through the
 /// camera's yaw) and jumps and crouches, frame by frame, with the controls it was given. It only
-/// reads the world; it never moves the player itself.
+/// reads the world; it never moves the player itself. A route names the course's pieces it crosses
+/// ("jump from Island 2 to Island 3"); the points come from the level's course table.
 /// </summary>
 internal sealed class RouteDriver
 {
@@ -45,7 +47,11 @@ internal sealed class RouteDriver
         _controls = controls;
         Player = PlayerController.Instance ?? throw new InvalidOperationException("No player in the scene.");
         _direction = host.Find(PlayerTemplate.DirectionName).Transform;
+        Course = CourseMap.Of(host.World);
     }
+
+    /// <summary>The scene's course table, when it was built from one (the named steps need it).</summary>
+    public Course? Course { get; }
 
     public PlayerController Player { get; }
 
@@ -108,6 +114,56 @@ internal sealed class RouteDriver
         Check(airborne, "never left the ledge");
         PressJump(landing);
         FlyTo(landing, landingTop);
+    }
+
+    /// <summary>Jumps over the gap between two pieces, from near the edge of one onto the other.</summary>
+    public void Jump(string from, string to)
+    {
+        _steps.Add($"jump from {from} to {to}");
+        var (takeOff, landing) = RouteGeometry.Jump(Piece(from).Bounds, Piece(to).Bounds);
+        JumpAcross(takeOff, landing, Piece(to).Bounds.Top);
+    }
+
+    /// <summary>Walks off the ledge of one piece and jumps in mid-air onto the other.</summary>
+    public void EdgeJump(string from, string to)
+    {
+        _steps.Add($"edge jump from {from} to {to}");
+        var (_, landing) = RouteGeometry.Jump(Piece(from).Bounds, Piece(to).Bounds);
+        EdgeJumpOff(Piece(from).Bounds.Top, landing, Piece(to).Bounds.Top);
+    }
+
+    /// <summary>Walks under or through a piece to just past it.</summary>
+    public void WalkThrough(string piece)
+    {
+        var (_, after) = RouteGeometry.Through(Piece(piece).Bounds, Flat(Position), before: 1.2f, after: 1f);
+        WalkTo(after.X, after.Y);
+    }
+
+    /// <summary>Crouches in front of a low piece, walks under it, and stands up past it.</summary>
+    public void CrouchThrough(string piece)
+    {
+        var (before, after) = RouteGeometry.Through(Piece(piece).Bounds, Flat(Position), before: 1.2f, after: 1f);
+        WalkTo(before.X, before.Y);
+        ToggleCrouch();
+        WalkTo(after.X, after.Y);
+        ToggleCrouch();
+    }
+
+    /// <summary>
+    /// Steps in front of a wall the player has just passed, on its own side: seen from the camera
+    /// behind the player, the wall then stands in the way.
+    /// </summary>
+    public void HideBehind(string piece)
+    {
+        var spot = RouteGeometry.Beside(Piece(piece).Bounds, Flat(Position), distance: 1.9f, inset: 0.6f);
+        WalkTo(spot.X, spot.Y);
+    }
+
+    /// <summary>Walks onto the middle of a piece (a marker on the ground: within <paramref name="tolerance"/>).</summary>
+    public void WalkOnto(string piece, float tolerance = 0.25f)
+    {
+        var centre = RouteGeometry.Centre(Piece(piece).Bounds);
+        WalkTo(centre.X, centre.Y, tolerance);
     }
 
     /// <summary>Crouches or stands up: C on the keyboard, else a press on the on-screen button that shows.</summary>
@@ -265,5 +321,10 @@ internal sealed class RouteDriver
         if (!ok) throw new Xunit.Sdk.XunitException($"{what}; player at {Position}; route: {Trace}");
     }
 
-    private static float Flat(Vector3 p, Vector2 target) => Vector2.Distance(new Vector2(p.X, p.Z), target);
+    private CoursePiece Piece(string name) =>
+        (Course ?? throw new InvalidOperationException("The scene was not built from a course table."))[name];
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+
+    private static float Flat(Vector3 p, Vector2 target) => Vector2.Distance(Flat(p), target);
 }

@@ -92,6 +92,8 @@ public static class PlayerTemplate
         roster.SetOnStar = true;
 
         var footsteps = player.Add<AudioSource>();
+        // The round shadow to land by.
+        player.Add<BlobShadow>().Radius = 0.42f;
 
         var feet = world.CreateObject(FeetName, player);
         feet.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
@@ -170,6 +172,9 @@ public static class PlayerTemplate
         pc.MouseY = -25f;
 
         pc.healthBar = healthBar;
+        pc.DeathClip = GameSounds.Death;
+        pc.HealthUpClip = GameSounds.Heal;
+        pc.PowerUpClip = GameSounds.PowerUp;
 
         var follower = player.Add<ControlModeFollower>();
         follower.Player = pc;
@@ -281,6 +286,7 @@ public static class PlayerTemplate
         // Space jumps on the desktop; the button is for the on-screen controls only.
         hud.Add<TouchOnly>().Controls = [stickArea, pad, jump];
 
+        PlayerHealthHud.Build(world, hud, pc);
         BuildControlsHint(world, hud);
     }
 
@@ -398,10 +404,11 @@ public static class PlayerTemplate
     }
 
     /// <summary>The dust puff of a jump.</summary>
-    public static readonly ObjectTemplate JumpPuffTemplate = new("Jump Puff", world => BuildPuff(world, new Color(0.92f, 0.9f, 0.85f, 0.8f)));
+    // Recycled: one is made for every jump, so the copies are handed out again instead of built each time.
+    public static readonly ObjectTemplate JumpPuffTemplate = new("Jump Puff", world => BuildPuff(world, new Color(0.92f, 0.9f, 0.85f, 0.8f))) { Recycled = true };
 
     /// <summary>The puff scene data may spawn for an edge jump (brighter).</summary>
-    public static readonly ObjectTemplate EdgeJumpPuffTemplate = new("Edge Jump Puff", world => BuildPuff(world, new Color(0.75f, 0.95f, 1f, 0.85f)));
+    public static readonly ObjectTemplate EdgeJumpPuffTemplate = new("Edge Jump Puff", world => BuildPuff(world, new Color(0.75f, 0.95f, 1f, 0.85f))) { Recycled = true };
 
     private static SceneObject BuildPuff(World world, Color color)
     {
