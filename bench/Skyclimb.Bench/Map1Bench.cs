@@ -32,7 +32,7 @@ public static class Map1Bench
         using var host = HeadlessHost.Boot(new SkyclimbGame());
         host.Store.SetFloat(PlayerController.CameraSensitivityKey, 0.5f);
         host.LoadScene(Map1Scene.Name);
-        var driver = new Driver(host.World);
+        var driver = new PlayerInputDriver(host.World);
         for (int i = 0; i < WarmUpFrames; i++)
         {
             driver.Step();
@@ -69,7 +69,7 @@ public static class Map1Bench
         host.Fonts.Require(UiText.TextsForFontAtlas);
         host.Open();
         host.LoadScene(Map1Scene.Name);
-        var driver = new Driver(world);
+        var driver = new PlayerInputDriver(world);
         const int warmUp = 120, frames = 600;
         for (int i = 0; i < warmUp; i++)
         {
@@ -89,27 +89,5 @@ public static class Map1Bench
         times.Sort();
         Console.WriteLine($"map1: window {world.Screen.Width} x {world.Screen.Height}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}: "
             + $"mean {times.Average():F2} ms, p95 {times[(int)(times.Count * 0.95)]:F2} ms a frame, {bytes / (double)frames:F1} bytes allocated a frame, faults {world.Faults.Total}");
-    }
-
-    /// <summary>Feeds the input a player would: the stick turning round and a jump now and then.</summary>
-    private sealed class Driver(World world)
-    {
-        private int _frame;
-
-        public int Jumps { get; private set; }
-
-        public string Where => PlayerController.Instance is { } p ? p.Transform.Position.ToString() : "-";
-
-        public void Step()
-        {
-            _frame++;
-            float t = _frame / 60f;
-            // Full deflection turning at 2 radians a second: a circle of 2 units at walking speed 4.
-            world.Input.SetAxis("Horizontal", MathF.Cos(2f * t));
-            world.Input.SetAxis("Vertical", MathF.Sin(2f * t));
-            bool jump = _frame % 90 == 0;
-            world.Input.SetKey(Key.Space, jump);
-            if (jump) Jumps++;
-        }
     }
 }

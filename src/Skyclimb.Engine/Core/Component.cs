@@ -131,6 +131,9 @@ public abstract class Component
 
     public void Destroy(SceneObject? target, float delaySeconds) => World.Destroy(target, delaySeconds);
 
+    /// <summary>Gives a copy of a recycled template back after a delay (other objects are destroyed).</summary>
+    public void Recycle(SceneObject? target, float delaySeconds) => World.Recycle(target, delaySeconds);
+
     public override string ToString() => _owner == null ? GetType().Name : $"{_owner.Name}/{GetType().Name}";
 }
 

@@ -75,7 +75,11 @@ public sealed class Scheduler
     internal Scheduler(World world) => _world = world;
 
     // A value type, so requesting a call allocates nothing beyond the caller's delegate.
-    private readonly record struct DelayedCall(Component Owner, Action Method, double Due, long Seq);
+    private readonly record struct DelayedCall(Component Owner, Action Method, double Due, long Seq, int Incarnation)
+    {
+        // Dropped with its object, and with the use of a recycled copy that asked for it.
+        public bool IsDropped => Owner.IsDestroyed || Owner.Owner.IsDestroyed || Owner.Owner.Incarnation != Incarnation;
+    }
 
     public int PendingCallCount
     {
@@ -83,7 +87,7 @@ public sealed class Scheduler
         {
             int n = 0;
             foreach (var (call, _) in _calls.UnorderedItems)
-                if (!call.Owner.Owner.IsDestroyed) n++;
+                if (!call.IsDropped) n++;
             return n;
         }
     }
@@ -104,7 +108,7 @@ public sealed class Scheduler
     {
         var list = new List<(double, long, PendingCall)>();
         foreach (var (call, _) in _calls.UnorderedItems)
-            if (!call.Owner.Owner.IsDestroyed)
+            if (!call.IsDropped)
                 list.Add((call.Due, call.Seq, new PendingCall(call.Owner, call.Method.Method.Name, call.Due)));
         list.Sort((a, b) => a.Item1 != b.Item1 ? a.Item1.CompareTo(b.Item1) : a.Item2.CompareTo(b.Item2));
         return list.ConvertAll(x => x.Item3);
@@ -115,7 +119,7 @@ public sealed class Scheduler
         ArgumentNullException.ThrowIfNull(method);
         if (owner.IsDestroyed || owner.Owner.IsDestroyed) return;
         double delay = GameClock.ToSeconds(delaySeconds);
-        var call = new DelayedCall(owner, method, _world.Clock.TimePrecise + delay, _callSeq++);
+        var call = new DelayedCall(owner, method, _world.Clock.TimePrecise + delay, _callSeq++, owner.Owner.Incarnation);
         _calls.Enqueue(call, (call.Due, call.Seq));
     }
 
@@ -153,7 +157,7 @@ public sealed class Scheduler
                 _deferred.Add(call);
                 continue;
             }
-            if (call.Owner.Owner.IsDestroyed || call.Owner.IsDestroyed) continue;
+            if (call.IsDropped) continue;
             _world.Guard(call.Method, call.Owner);
         }
         foreach (var call in _deferred) _calls.Enqueue(call, (call.Due, call.Seq));
@@ -186,7 +190,7 @@ public sealed class Scheduler
     {
         foreach (var r in _routines)
             if (r.Owner.Owner == obj) r.End();
-        // Delayed calls of destroyed objects are skipped when they come due.
+        // Delayed calls of destroyed objects, and of recycled copies given up, are skipped when they come due.
     }
 
     private bool IsDue(Routine r)

@@ -73,7 +73,8 @@ public sealed class HeadlessHost : IDisposable
         ArgumentNullException.ThrowIfNull(game);
         options ??= new HeadlessOptions();
         game.ResetProcessState();
-        var world = new World(options.Seed, store: OpenStore(options));
+        var log = new Log();
+        var world = new World(options.Seed, log, OpenStore(options, log));
         game.RegisterScenes(world.Scenes);
         game.Configure(world);
         var host = new HeadlessHost(world, options);
@@ -85,12 +86,14 @@ public sealed class HeadlessHost : IDisposable
     public static HeadlessHost Bare(HeadlessOptions? options = null)
     {
         options ??= new HeadlessOptions();
-        return new HeadlessHost(new World(options.Seed, store: OpenStore(options)), options);
+        var log = new Log();
+        return new HeadlessHost(new World(options.Seed, log, OpenStore(options, log)), options);
     }
 
-    private static KeyValueStore OpenStore(HeadlessOptions options) =>
+    // The store reports to the world's own log, as in the window, so a test sees a failed save.
+    private static KeyValueStore OpenStore(HeadlessOptions options, Log log) =>
         options.Store
-        ?? (options.StoreFolder != null ? KeyValueStore.Open(Path.Combine(options.StoreFolder, "store.dat")) : KeyValueStore.InMemory());
+        ?? (options.StoreFolder != null ? KeyValueStore.Open(Path.Combine(options.StoreFolder, "store.dat"), log) : KeyValueStore.InMemory());
 
     /// <summary>Registers a fixture scene built by a function.</summary>
     public HeadlessHost WithScene(string name, Action<World> build)

@@ -78,7 +78,8 @@ public sealed class TolvixCheck
 /// The simulated crash-reporting SDK. Once <see cref="ReportUncaughtExceptionsAsFatal"/> is on it
 /// writes local crash records: a non-fatal one for each distinct exception the engine isolated
 /// (the world's fault records, counted), and a fatal one for each exception that escaped the whole
-/// process. With the switch off nothing is written.
+/// process. A failed task that nobody awaited takes the game down nowhere, so it is a non-fatal record
+/// too. With the switch off nothing is written.
 /// </summary>
 public sealed class TolvixSdk
 {
@@ -203,6 +204,16 @@ public sealed class TolvixSdk
         }
     }
 
+    /// <summary>
+    /// Records an exception that nothing caught but that did not stop the game (a failed task nobody
+    /// awaited): logged and counted with the world's faults, and written as a non-fatal record.
+    /// </summary>
+    public void ReportNonFatal(Exception exception, string source)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        _world.Faults.Report(exception, source);
+    }
+
     /// <summary>Brings the counts of the non-fatal records on disk up to date (at exit, and after a fatal crash).</summary>
     public void FlushCounts()
     {
@@ -323,8 +334,16 @@ internal static class ProcessCrashHooks
         sdk.FlushCounts();
     }
 
-    private static void OnUnobserved(object? sender, UnobservedTaskExceptionEventArgs e) =>
-        Target?.ReportFatal(e.Exception, "unobserved task exception");
+    private static void OnUnobserved(object? sender, UnobservedTaskExceptionEventArgs e) => ReportUnobserved(Target, e);
+
+    internal static void ReportUnobserved(TolvixSdk? sdk, UnobservedTaskExceptionEventArgs e)
+    {
+        if (sdk == null) return;
+        // The task's failure wrapped once by the task system; the record names the failure itself.
+        var failure = e.Exception.InnerExceptions.Count == 1 ? e.Exception.InnerExceptions[0] : e.Exception;
+        sdk.ReportNonFatal(failure, "unobserved task exception");
+        e.SetObserved();
+    }
 
     private static void OnExit(object? sender, EventArgs e) => Target?.FlushCounts();
 }
