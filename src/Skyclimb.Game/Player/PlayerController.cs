@@ -146,6 +146,7 @@ public sealed partial class PlayerController : Component
         _airSet = AirSet;
         _cantJumpAgain = CantJumpAgain;
         InitHealthDelegates();
+        InitActionDelegates();
     }
 
     /// <summary>This frame's world-space movement direction (not normalised).</summary>
@@ -181,6 +182,7 @@ public sealed partial class PlayerController : Component
         InitPowerUpUI();
         CheckSceneData();
         _sprintLoop = StartRoutine(SprintLoop());
+        StartActionLoops();
     }
 
     protected override void OnDestroyed()
@@ -205,6 +207,7 @@ public sealed partial class PlayerController : Component
             CanjumpOnEdge = true;
             IsOnAir = false;
         }
+        ActionKeys();
     }
 
     // ---- camera ----

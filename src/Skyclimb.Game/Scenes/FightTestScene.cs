@@ -81,5 +81,7 @@ public static class FightTestScene
         var rig = world.Instantiate(PlayerTemplate.Template, PlayerStart, Quaternion.Identity);
         var player = rig.Transform.Find(PlayerTemplate.PlayerName)!.Owner.Get<PlayerController>()!;
         player.isComputer = true;
+        // The fixture lets the player try every action, flight included.
+        player.CanFly = true;
     }
 }

@@ -169,9 +169,9 @@ public class EnemyTests
         Assert.Equal(new Vector3(0, 0, 8), puff.Transform.Position);
         fight.Enemy.Damage(40);
         Assert.Equal(-20f, fight.Enemy.Health);
-        // The puff goes again.
+        // The puff goes again (back onto its shelf).
         fight.Rig.Host.Seconds(1.5);
-        Assert.Null(fight.Rig.Host.TryFind(EnemyTemplates.DeathPuff.Name));
+        Assert.False(puff.ActiveInHierarchy);
     }
 
     [Fact]
