@@ -52,6 +52,9 @@ public static class PlayerCombatRig
 
         var beam = world.CreateObject(BeamName, upper);
         beam.Transform.LocalPosition = new Vector3(0.22f, -0.15f, 0.4f);
+        // The follow camera looks down onto the player: the beam aims a little higher, so at the
+        // usual view it runs nearly level instead of into the ground just ahead.
+        beam.Transform.LocalEulerAngles = new Vector3(-12f, 0f, 0f);
         var ray = beam.Add<MeshRenderer>();
         ray.Shape = MeshShape.Box;
         ray.Color = new Color(1f, 0.15f, 0.2f, 0.85f);
@@ -62,6 +65,7 @@ public static class PlayerCombatRig
 
         var muzzle = world.CreateObject(MuzzleName, upper);
         muzzle.Transform.LocalPosition = new Vector3(0.22f, -0.15f, 0.75f);
+        muzzle.Transform.LocalEulerAngles = new Vector3(-12f, 0f, 0f);
 
         var rifle = world.CreateObject(RifleName, player);
         rifle.Add<RifleHolder>().Models = models;
