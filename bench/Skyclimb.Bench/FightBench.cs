@@ -177,6 +177,8 @@ public static class FightBench
         {
             _world = world;
             world.FindAll(_enemies);
+            // The whole arena in range: all ten chase from the first frame.
+            foreach (var e in _enemies) e.range = 40;
         }
 
         public int Monsters => _enemies.Count;
