@@ -60,7 +60,7 @@ public static class PlayerCombatRig
         ray.Color = new Color(1f, 0.15f, 0.2f, 0.85f);
         ray.Emission = 1f;
         ray.Offset = new Vector3(0f, 0f, BeamLength / 2f);
-        ray.Size = new Vector3(0.07f, 0.07f, BeamLength);
+        ray.Size = new Vector3(0.12f, 0.12f, BeamLength);
         beam.SetActive(false);
 
         var muzzle = world.CreateObject(MuzzleName, upper);
@@ -90,9 +90,10 @@ public static class PlayerCombatRig
         // The rifle fires (off by default) with enough rounds for a level; nothing refills them.
         pc.CanShoot = true;
         pc.Ammo = 300f;
-        // Over the right shoulder, a little closer, while aiming.
+        // Over the right shoulder, a little closer, while aiming. The camera sits on its boom, whose +z
+        // points away from the player and whose +x is the camera's left.
         pc.DefaultCameraPosition = Vector3.Zero;
-        pc.ShootingLazerCameraPosition = new Vector3(0.7f, 0.15f, 2f);
+        pc.ShootingLazerCameraPosition = new Vector3(-0.8f, 0.1f, -2f);
     }
 
     /// <summary>The action buttons at the bottom right, round the jump and crouch buttons.</summary>
