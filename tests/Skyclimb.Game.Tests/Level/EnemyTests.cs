@@ -175,11 +175,20 @@ public class EnemyTests
     }
 
     [Fact]
-    public void TheHealthBarHeadsForTheShareLeft()
+    public void AHitMovesTheBarTowardTheShareLeftAndLightsTheMonsterForAMoment()
     {
-        using var fight = Create(new Vector3(0, 0, 8));
+        using var fight = Create(new Vector3(0, 0, 8), setUp: e => e.DetectPlayer = false);
+        var flash = fight.Enemy.Get<HitFlash>()!;
+        var eye = fight.Enemy.Owner.GetInChildren<Engine.Rendering.MeshRenderer>()!;
+        float rest = eye.Emission;
+
         fight.Enemy.Damage(25);
         Assert.Equal(0.75f, fight.Enemy.healthBar!.Target, 3);
+        Assert.True(flash.IsLit);
+        Assert.Equal(flash.Glow, eye.Emission);
+        fight.Rig.Host.Seconds(0.3);
+        Assert.False(flash.IsLit);
+        Assert.Equal(rest, eye.Emission);
     }
 
     [Fact]

@@ -80,6 +80,8 @@ public static class EnemyTemplates
         var talking = voice.Add<AudioSource>();
         talking.Volume = 0.7f;
 
+        // A hit glows white for a moment.
+        root.Add<HitFlash>();
         var enemy = root.Add<Enemy>();
         enemy.CanFly = kind == MonsterKind.Flyer;
         enemy.FlyingSpeed = k.Speed;
