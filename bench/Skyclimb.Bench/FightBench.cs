@@ -143,7 +143,8 @@ public static class FightBench
         host.LoadScene(FightTestScene.Name);
         host.RunFrame(1 / 60.0);
         var driver = new Driver(world);
-        const int warmUp = 300, frames = 600;
+        // Long enough for the window's meshes of every size and detail the monsters show up close to be made.
+        const int warmUp = 1200, frames = 600;
         for (int i = 0; i < warmUp; i++)
         {
             driver.Step();
