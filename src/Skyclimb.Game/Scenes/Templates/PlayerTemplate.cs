@@ -172,6 +172,7 @@ public static class PlayerTemplate
         pc.MouseY = -25f;
 
         pc.healthBar = healthBar;
+        PlayerCombatRig.Build(world, player, pc, models);
         pc.DeathClip = GameSounds.Death;
         pc.HealthUpClip = GameSounds.Heal;
         pc.PowerUpClip = GameSounds.PowerUp;
@@ -286,6 +287,7 @@ public static class PlayerTemplate
         // Space jumps on the desktop; the button is for the on-screen controls only.
         hud.Add<TouchOnly>().Controls = [stickArea, pad, jump];
 
+        PlayerCombatRig.BuildHud(world, hud, pc);
         PlayerHealthHud.Build(world, hud, pc);
         BuildControlsHint(world, hud);
     }
