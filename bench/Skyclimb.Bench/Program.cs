@@ -1,10 +1,26 @@
 using Skyclimb.Bench;
 
-// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "queries", "sounds", "models", "interface", "window", "map1", "menu", "scenes"; a scene whose steady state allocates fails the run).
-if (args.Length == 1 && args[0] == MenuBench.StartupChild)
+// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "queries", "sounds",
+// "models", "interface", "window", "map1", "menu", "scenes", "pairs", "startup"; a scene whose steady state allocates fails the run).
+// The window ones need a display.
+if (args.Length == 1)
 {
-    MenuBench.StartupChildRun();
-    return;
+    // The child processes the pair and start-up benches start.
+    switch (args[0])
+    {
+        case FramePairsBench.ChildArgument:
+            FramePairsBench.RunChild();
+            return;
+        case StartupBench.OursArgument:
+            StartupBench.Ours();
+            return;
+        case StartupBench.BareArgument:
+            StartupBench.Bare();
+            return;
+        case MenuBench.StartupChild:
+            MenuBench.StartupChildRun();
+            return;
+    }
 }
 
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
@@ -22,3 +38,5 @@ if (Run("window")) WindowBench.Run();
 if (Run("map1")) Map1Bench.Run();
 if (Run("menu")) MenuBench.Run();
 if (Run("scenes") && !SceneBytesBench.Run()) Environment.ExitCode = 1;
+if (Run("pairs")) FramePairsBench.Run();
+if (Run("startup")) StartupBench.Run();

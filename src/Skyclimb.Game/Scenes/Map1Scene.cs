@@ -69,11 +69,15 @@ public static class Map1Scene
 
         // Until the map manager's panels exist: Escape to the menu, R to start again.
         world.CreateObject("Dev Keys").Add<Dev.DevLevelKeys>();
+        // Until lava lies under the course: a fall ends 6 below the lowest slab's underside and starts the level again.
+        FallRestartTemplate.Create(world, restartBelow: -10f);
 
         var sun = world.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, 35f, 0f);
         sun.Add<DirectionalLight>();
 
+        // A sea of cloud far below, so a gap reads as a drop.
+        CourseKit.SeaBelow(world, centre: new Vector3(0f, 0f, 28f));
         Course.Build(world);
 
         var rig = world.Instantiate(PlayerTemplate.Template, new Vector3(0f, 0f, 0f), Quaternion.Identity);
