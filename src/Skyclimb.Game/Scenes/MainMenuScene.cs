@@ -138,7 +138,13 @@ public static class MainMenuScene
         fade.Owner.Add<MenuFade>();
         menu.FadInPanel = fade.Owner;
 
-        var focus = Decor(ui, "Keyboard Focus", canvas, Place.Stretch(), new Color(1f, 0.85f, 0.3f, 0.35f));
+        // A bright frame around the element the keys act on.
+        var focus = ui.Group("Keyboard Focus", canvas, Place.Stretch());
+        var white = new Color(1f, 0.97f, 0.75f);
+        Decor(ui, "Focus Top", focus, Place.Band(1f, 4f), white);
+        Decor(ui, "Focus Bottom", focus, Place.Band(0f, 4f), white);
+        Decor(ui, "Focus Left", focus, new Place(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(4f, 0f)), white);
+        Decor(ui, "Focus Right", focus, new Place(new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(4f, 0f)), white);
         focus.Owner.SetActive(false);
 
         var keys = menuObject.Add<MenuKeyboard>();
@@ -148,7 +154,7 @@ public static class MainMenuScene
         keys.Panels = panels.ToArray();
         sideButtons.Add(play);
         keys.ScreenButtons = sideButtons.ToArray();
-        keys.FocusFrame = focus.Rect;
+        keys.FocusFrame = focus;
     }
 
     private static void BuildBackdrop(World world)
