@@ -81,8 +81,12 @@ public static class MainMenuScene
         menu.CharacterName = ui.Label("Character Name", nameChip, Place.Stretch(), Caption.Plain(""), Words(28f));
 
         ui.Label("Levels Heading", canvas, Place.At(TopLeft, new Vector2(774, 44), GridOrigin + new Vector2(0, 48)), "levels_title", Words(32f, Ink, HorizontalAlignment.Left));
+        var lockedNotice = ui.Panel("Locked Notice", canvas, Place.At(TopLeft, new Vector2(560, 30), GridOrigin + new Vector2(0, -4 * (TileSize.Y + TileGap) - 2)), new Color(0.1f, 0.13f, 0.26f, 0.9f));
+        lockedNotice.TakesHits = false;
+        ui.Label("Locked Notice Text", lockedNotice, Place.Stretch(), "level_unlock_hint", Words(20f, Gold));
+        var notice = lockedNotice.Owner.Add<MenuNotice>();
         menu.LevelsImages = new Transform?[LevelTable.Count];
-        for (int i = 0; i < LevelTable.Count; i++) menu.LevelsImages[i] = BuildTile(ui, canvas, menu, i).Transform;
+        for (int i = 0; i < LevelTable.Count; i++) menu.LevelsImages[i] = BuildTile(ui, canvas, menu, notice, i).Transform;
 
         var play = ui.Button(PlayButtonName, canvas, Place.At(BottomRight, new Vector2(320, 84), new Vector2(-36, 28)), "menu_play", menu.Play, Look(new Color(0.2f, 0.62f, 0.3f), 40f));
         var playState = play.Owner.Add<PlayButtonState>();
@@ -155,6 +159,7 @@ public static class MainMenuScene
         sideButtons.Add(play);
         keys.ScreenButtons = sideButtons.ToArray();
         keys.FocusFrame = focus;
+        keys.LockedNotice = notice;
     }
 
     private static void BuildBackdrop(World world)
@@ -275,7 +280,7 @@ public static class MainMenuScene
     }
 
     // Children by position, as the tile marking expects: 0 and 1 the lock marks, 5 the selection mark.
-    private static SceneObject BuildTile(UiKit ui, UiParent canvas, MainMenu menu, int index)
+    private static SceneObject BuildTile(UiKit ui, UiParent canvas, MainMenu menu, MenuNotice lockedNotice, int index)
     {
         int column = index % Columns, row = index / Columns;
         var position = GridOrigin + new Vector2(column * (TileSize.X + TileGap), -row * (TileSize.Y + TileGap));
@@ -286,9 +291,16 @@ public static class MainMenuScene
         int level = index;
         button.OnClick.Bind(() =>
         {
+            bool locked = !menu.IsUnlocked(level);
             menu.SelectLevel(level);
             menu.ImageSelect(level);
-            menu.PlayClickSound();
+            if (!locked)
+            {
+                menu.PlayClickSound();
+                return;
+            }
+            menu.PlayErrorBuySound();
+            lockedNotice.Show();
         });
 
         Decor(ui, "Lock Shade", tile, Place.Stretch(), new Color(0.05f, 0.07f, 0.15f, 0.45f));

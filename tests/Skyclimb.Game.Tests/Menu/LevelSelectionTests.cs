@@ -72,9 +72,14 @@ public class LevelTileTests
         Assert.Equal(2, host.Menu().SelectedLevelIndex);
         Assert.Equal(2, host.MarkedTile());
 
+        Assert.False(host.IsOpen("Locked Notice"));
         host.Click(MainMenuScene.TileName(11));
         Assert.Equal(2, host.Menu().SelectedLevelIndex);
         Assert.Equal(2, host.MarkedTile());
+        // The player is told why nothing happened, for a moment.
+        Assert.True(host.IsOpen("Locked Notice"));
+        host.Seconds(3);
+        Assert.False(host.IsOpen("Locked Notice"));
     }
 
     [Fact]
