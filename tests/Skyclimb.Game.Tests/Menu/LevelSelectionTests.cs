@@ -168,6 +168,30 @@ public class PlayTests
     }
 
     [Fact]
+    public void AWonLevelsContinueBringsBackTheMenuWithTheNextTileUnlockedAndMarked()
+    {
+        using var host = MenuRig.Boot(MenuRig.LaterRun(s => s.SetInt("Level", 2)));
+        host.Store.SetFloat("Camerasensitivity", 0.5f);
+        host.Click(MainMenuScene.TileName(0));
+        host.Click(MainMenuScene.PlayButtonName);
+        Assert.True(host.RunUntil(() => host.World.ActiveSceneName == "Map1", 3));
+        host.Frame();
+
+        var driver = new Levels.RouteDriver(host);
+        driver.Settle();
+        Levels.Map1RouteTests.DriveRoute(host, driver);
+        host.Click(Skyclimb.Game.Scenes.Templates.LevelFrame.ContinueButtonName);
+        Assert.True(host.RunUntil(() => host.World.ActiveSceneName == MainMenuScene.Name, 5));
+        host.Frame();
+
+        Assert.False(host.TileChild(3, MainMenu.LockMarkA).ActiveSelf);
+        Assert.True(host.TileChild(4, MainMenu.LockMarkA).ActiveSelf);
+        Assert.Equal(3, host.MarkedTile());
+        Assert.Equal(3, host.Menu().SelectedLevelIndex);
+        Assert.Empty(host.World.Faults.Records);
+    }
+
+    [Fact]
     public void ALevelsExitBringsBackTheMenuWithTheNewTileUnlockedAndMarked()
     {
         using var host = MenuRig.Boot(MenuRig.LaterRun());
