@@ -144,6 +144,14 @@ public static class MenuBench
             }
         }
 
+        // What the interface costs: the menu at the default level with its canvas hidden.
+        host.LoadScene(MainMenuScene.Name);
+        host.RunFrame(1 / 60.0);
+        world.Clock.TargetFrameRate = 0;
+        world.FindObject("Menu Canvas")!.SetActive(false);
+        var (noUiMean, noUiP95, _) = Measure(() => host.RunFrame(1 / 60.0));
+        Console.WriteLine($"menu: MainMenu without its interface (the 3D stage only): mean {noUiMean:F2} ms, p95 {noUiP95:F2} ms a frame");
+
         // The same window with nothing of ours: a clear, 60 rectangles and 60 texts a frame.
         Raylib.SetTargetFPS(0);
         var (bareMean, bareP95, _) = Measure(() =>
