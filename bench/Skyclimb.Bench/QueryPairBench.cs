@@ -31,7 +31,7 @@ public static class QueryPairBench
     private static void Measure(int count)
     {
         var host = HeadlessHost.Bare();
-        var physics = PhysicsWorld.Install(host.World);
+        var physics = PhysicsWorld.Get(host.World);
         var bare = new JitterWorld { SubstepCount = 1 };
         // A square field of boxes of mixed sizes, the size of a level of that many pieces.
         int side = (int)MathF.Ceiling(MathF.Sqrt(count));

@@ -173,7 +173,7 @@ public class PauseAndExitTests
         level.Manager.CameraSensitivitySlider.Value = 0.9f;
         level.Host.Frame();
         Assert.Equal(0.9f, level.Store.GetFloat(Skyclimb.Game.Player.PlayerController.CameraSensitivityKey));
-        Assert.Equal(0.6f, Engine.Audio.AudioListener.For(level.Host.World).Volume, 4);
+        Assert.Equal(0.6f, Engine.Audio.AudioListener.Get(level.Host.World).Volume, 4);
         Assert.Equal(0, level.Store.FlushCount);
     }
 }
