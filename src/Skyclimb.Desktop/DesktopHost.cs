@@ -309,7 +309,7 @@ public sealed class DesktopHost : IDisposable
     private void DrawFrame()
     {
         int width = World.Screen.Width, height = World.Screen.Height;
-        float scale = QualitySettings.For(World).RenderScale;
+        float scale = QualitySettings.Get(World).RenderScale;
         if (scale < 0.999f && LowResolutionTarget(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale))) is RenderTexture2D target)
         {
             // A lower quality level draws the 3D view into a smaller picture and stretches it over the window.

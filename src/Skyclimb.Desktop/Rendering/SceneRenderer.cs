@@ -120,7 +120,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws into a target of the given size (the window, or a smaller picture at a low quality level).</summary>
     public void Draw(World world, int width, int height, uint framebuffer = 0)
     {
-        var quality = QualitySettings.For(world);
+        var quality = QualitySettings.Get(world);
         var camera = EngineCamera.Main(world);
         if (camera == null)
         {
