@@ -1,6 +1,25 @@
 using Skyclimb.Bench;
 
-// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "queries", "sounds", "models", "interface", "window", "map1", "scenes"; a scene whose steady state allocates fails the run).
+// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "queries", "sounds",
+// "models", "interface", "window", "map1", "scenes", "pairs", "startup"; a scene whose steady state allocates fails the run).
+// The window ones need a display.
+if (args.Length == 1)
+{
+    // The child processes the pair and start-up benches start.
+    switch (args[0])
+    {
+        case FramePairsBench.ChildArgument:
+            FramePairsBench.RunChild();
+            return;
+        case StartupBench.OursArgument:
+            StartupBench.Ours();
+            return;
+        case StartupBench.BareArgument:
+            StartupBench.Bare();
+            return;
+    }
+}
+
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
 bool Run(string name) => wanted.Count == 0 || wanted.Contains(name);
 
@@ -15,3 +34,5 @@ if (Run("interface")) InterfaceBench.Run();
 if (Run("window")) WindowBench.Run();
 if (Run("map1")) Map1Bench.Run();
 if (Run("scenes") && !SceneBytesBench.Run()) Environment.ExitCode = 1;
+if (Run("pairs")) FramePairsBench.Run();
+if (Run("startup")) StartupBench.Run();

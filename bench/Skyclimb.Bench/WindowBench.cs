@@ -181,7 +181,7 @@ public static unsafe class WindowBench
         return new BareScene(camera, boxes.ToArray(), ground, groundTint);
     }
 
-    private const string DrawMeshVertex = """
+    internal const string DrawMeshVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -309,7 +309,7 @@ public static unsafe class WindowBench
         }
     }
 
-    private static void SetLighting(Shader shader, World world, Vector3 viewPosition)
+    internal static void SetLighting(Shader shader, World world, Vector3 viewPosition)
     {
         var sun = world.FindFirst<Skyclimb.Engine.Rendering.DirectionalLight>()!;
         var s = world.Render;

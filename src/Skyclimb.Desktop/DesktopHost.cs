@@ -76,6 +76,12 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public event Action? Closing;
 
+    /// <summary>
+    /// Raised when the X display went away under the open window (after <see cref="Closing"/> ran, so
+    /// the store is flushed), with the display's name; the process ends right after the handlers.
+    /// </summary>
+    public event Action<string>? DisplayLost;
+
     /// <summary>The ad card and banners as interface elements (tests press their buttons).</summary>
     internal AdOverlay AdOverlay => _ads;
 
@@ -91,14 +97,25 @@ public sealed class DesktopHost : IDisposable
         if (IsOpen) return;
         if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
 
+        var opening = System.Diagnostics.Stopwatch.StartNew();
+        // The glyphs need no window: they are rasterised beside the window's own opening.
+        var fonts = Task.Run(() => Fonts.Prepare(World.Log));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install(World.Log);
         var flags = ConfigFlags.AlwaysRunWindow;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created.");
+        if (!Raylib.IsWindowReady())
+        {
+            fonts.Wait();
+            throw new InvalidOperationException("The window could not be created.");
+        }
+        double windowMs = opening.Elapsed.TotalMilliseconds;
         IsOpen = true;
+        DisplayLoss.Watch(this);
+        _device.Attach();
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -107,11 +124,21 @@ public sealed class DesktopHost : IDisposable
         _scene.Load();
         if (!_scene.ShadersReady) World.Log.Error("Window: the lighting shaders did not compile; the scene draws with Raylib's default shader");
         _scene.Statics.MarkDirty();
+        try
+        {
+            fonts.Wait();
+        }
+        catch (AggregateException e)
+        {
+            // Built again, here, by the build below.
+            World.Log.Error("Font atlas: preparing the glyphs failed: " + e.InnerException?.Message);
+        }
         Fonts.Build(World.Log);
 
         _audio = Options.Audio ? RaylibAudioOutput.Open(World.Log) : new RaylibAudioOutput(deviceReady: false, World.Log);
         World.Services.Set<IAudioOutput>(_audio);
         UpdateScreenSize();
+        World.Log.Info("Window: opened in (ms), of which the window itself: ", opening.Elapsed.TotalMilliseconds, windowMs);
     }
 
     /// <summary>Loads a scene at once, as a frame's end would (the first scene of the program).</summary>
@@ -207,6 +234,8 @@ public sealed class DesktopHost : IDisposable
     {
         if (!IsOpen) return;
         RaiseClosing();
+        DisplayLoss.Forget(this);
+        _device.Detach();
         World.Services.Set<IAudioOutput>(new SilentAudioOutput());
         _audio?.Dispose();
         _audio = null;
@@ -222,7 +251,28 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         Close();
+        _device.Dispose();
         World.SceneLoaded -= OnSceneLoaded;
+    }
+
+    /// <summary>The display is gone: nothing can be drawn or closed any more, but the closing hook still runs.</summary>
+    internal void OnDisplayLost()
+    {
+        RaiseClosing();
+        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        var handlers = DisplayLost;
+        if (handlers == null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<string>)handler)(display);
+            }
+            catch (Exception e)
+            {
+                World.Faults.Report(e, "display lost");
+            }
+        }
     }
 
     private void RaiseClosing()

@@ -22,6 +22,8 @@ public sealed class SkyclimbGame : IGameDefinition
     {
         LocalizationService.Install(world, UiText.Table);
         Tweens.Install(world);
+        // A save the disk refuses is told on screen in every scene.
+        world.SceneLoaded += _ => Notices.SaveFailureNotice.Ensure(world);
     }
 }
 

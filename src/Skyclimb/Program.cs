@@ -45,8 +45,12 @@ using var host = new DesktopHost(world);
 // Ctrl+C or a polite kill ends the loop, so the window still closes properly (and its closing hook runs).
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-// The progress and settings are written out as the window closes.
-host.Closing += () => world.Store.Flush();
+// The progress and settings are written out as the window closes, also when the display goes away.
+bool saved = false;
+host.Closing += () => saved = world.Store.Flush();
+host.DisplayLost += display => Console.Error.WriteLine(saved
+    ? $"Skyclimb lost its X display '{display}' and ends; the progress was saved."
+    : $"Skyclimb lost its X display '{display}' and ends; the progress could not be saved.");
 host.Fonts.Require(UiText.TextsForFontAtlas);
 host.Fonts.Require(world.Scenes.Names);
 host.Open();

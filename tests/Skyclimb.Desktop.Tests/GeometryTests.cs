@@ -33,6 +33,84 @@ public class GeometryTests
         AssertOutward(vertices, indices, shape);
     }
 
+    [Theory]
+    [InlineData(MeshShape.Sphere)]
+    [InlineData(MeshShape.Capsule)]
+    [InlineData(MeshShape.Cylinder)]
+    public void EveryLevelOfDetailFacesOutwardSpansItsUnitAndCoarserHasFewerVertices(MeshShape shape)
+    {
+        int previous = int.MaxValue;
+        for (int detail = 0; detail < ShapeMeshes.DetailLevels; detail++)
+        {
+            var mesh = ShapeMeshes.Build(shape, 0.25f, detail);
+            AssertOutward(mesh.Vertices, mesh.Indices, shape);
+            var extent = mesh.Vertices.Aggregate(Vector3.Zero, (m, v) => Vector3.Max(m, Vector3.Abs(v.Position)));
+            // Seen from any side the outline keeps its size: the widest point along x or z and the ends.
+            Assert.True(MathF.Abs(extent.Y - 0.5f) < 1e-4f && MathF.Abs(MathF.Max(extent.X, extent.Z) - 0.5f) < 1e-4f, $"{shape} at level {detail} spans {extent}");
+            Assert.True(mesh.Vertices.Length < previous, $"{shape} level {detail} has {mesh.Vertices.Length} vertices, the finer one {previous}");
+            previous = mesh.Vertices.Length;
+        }
+    }
+
+    [Theory]
+    [InlineData(1000f, 0)]     // a close-up keeps the finest
+    [InlineData(40f, 0)]
+    [InlineData(20f, 1)]
+    [InlineData(10f, 2)]
+    [InlineData(5f, 3)]
+    [InlineData(1f, 4)]        // a few pixels across: the coarsest
+    [InlineData(float.NaN, 0)]
+    [InlineData(float.PositiveInfinity, 0)]
+    public void TheLevelOfDetailFollowsTheSizeOnScreen(float radiusPixels, int expected)
+    {
+        Assert.Equal(expected, ShapeMeshes.DetailFor(radiusPixels));
+    }
+
+    [Fact]
+    public void AMovingShapeFarAwayIsDrawnCoarserThanTheSameShapeClose()
+    {
+        var model = Matrix4x4.CreateScale(0.3f) * Matrix4x4.CreateTranslation(0, 0, 4);
+        float pixelsPerUnit = 720 / (2 * MathF.Tan(MathF.PI / 6));
+        int near = SceneRenderer.MeshKey(MeshShape.Sphere, model, new Vector3(0, 0, 3), pixelsPerUnit);
+        int far = SceneRenderer.MeshKey(MeshShape.Sphere, model, new Vector3(0, 0, -60), pixelsPerUnit);
+        int inside = SceneRenderer.MeshKey(MeshShape.Sphere, model, new Vector3(0, 0, 4), pixelsPerUnit);
+        Assert.NotEqual(near, far);
+        Assert.Equal(MeshLibrary.KeyOf(MeshShape.Sphere, 0, 0), inside);
+        Assert.Equal(MeshLibrary.KeyOf(MeshShape.Box, 0), SceneRenderer.MeshKey(MeshShape.Box, model, new Vector3(0, 0, -60), pixelsPerUnit));
+    }
+
+    [Theory]
+    [InlineData(60f, 16f / 9f)]
+    [InlineData(90f, 1f)]
+    [InlineData(30f, 4f)]
+    public void TheNearPlaneCornersStayWithinTheCamerasNearClip(float fieldOfView, float aspect)
+    {
+        var camera = new Camera { FieldOfView = fieldOfView, NearClip = 0.2f };
+        var (near, _) = SceneRenderer.ClipPlanes(camera, aspect);
+        double tan = Math.Tan(fieldOfView * Math.PI / 360);
+        double corner = Math.Sqrt(near * near + Math.Pow(near * tan, 2) + Math.Pow(near * tan * aspect, 2));
+        Assert.InRange(corner, 0.19, 0.2 + 1e-6);
+    }
+
+    [Fact]
+    public void TheSkysRingsStepTheGradientEvenlyAndTheShadowDiscFadesOut()
+    {
+        var (directions, indices) = SkyDome.Build();
+        Assert.All(directions, d => Assert.InRange(d.Length(), 0.999f, 1.001f));
+        Assert.Contains(directions, d => d.Y > 0.999f);
+        Assert.Contains(directions, d => d.Y < -0.999f);
+        // The first ring above the horizon is where a sixteenth of the gradient is used up.
+        float lowest = directions.Where(d => d.Y > 1e-4f).Min(d => d.Y);
+        Assert.Equal(1f / (SkyDome.RingsPerHalf * SkyDome.RingsPerHalf), lowest, 4);
+        Assert.All(indices, i => Assert.InRange(i, 0, directions.Length - 1));
+
+        var disc = ShapeMeshes.SoftDisc();
+        static float Alpha(MeshVertex v) => (v.Color >> 24) / 255f;
+        var centre = disc.Vertices.First(v => v.Position.Length() < 1e-6f);
+        Assert.True(Alpha(centre) > 0.9f);
+        Assert.All(disc.Vertices.Where(v => v.Position.Length() > 0.499f), v => Assert.Equal(0f, Alpha(v)));
+    }
+
     [Fact]
     public void TheQuadFacesMinusZAndThePlaneFacesUp()
     {

@@ -32,6 +32,53 @@ public class RenderingTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void ACourseBlockHasADarkerSideALitLipAndTheSeaShowsBelowIt()
+    {
+        var stone = new Color(0.6f, 0.6f, 0.6f);
+        var image = window.Show(world =>
+        {
+            world.Render.Sea = new SeaSettings(-30f, new Color(0.2f, 0.3f, 0.8f), world.Render.FogColor);
+            WindowFixture.AddCamera(world, new Vector3(0, 2, -6), new Vector3(20, 0, 0));
+            // The sun straight along the side: the side and the top get the same light.
+            world.CreateObject("Sun").Add<DirectionalLight>().Transform.EulerAngles = new Vector3(45, 0, 0);
+            WindowFixture.AddShape(world, "Block", MeshShape.Box, new Vector3(0, -1, 0), stone, new Vector3(3, 2, 3), isStatic: true);
+        });
+
+        var top = PixelAt(image, new Vector3(0, 0, 0.5f));
+        var side = PixelAt(image, new Vector3(0, -1.2f, -1.5f));
+        var lip = PixelAt(image, new Vector3(0, -0.04f, -1.5f));
+        Assert.True(Brightness(side) < Brightness(top) * 0.8f, $"the side {side} is clearly darker than the top {top}");
+        Assert.True(Brightness(lip) > Brightness(side) + 60 && Brightness(lip) > Brightness(top), $"the lip {lip} is lit against the side {side} and the top {top}");
+        // Below the block's bottom edge, the sea and not the sky.
+        var below = PixelAt(image, new Vector3(0, -3f, -1.5f));
+        Assert.True(below.B > below.R + 60, $"the sea shows below the block: {below}");
+    }
+
+    [WindowFact]
+    public void ABlobShadowDarkensTheGroundUnderItsObjectAndFadesWithHeight()
+    {
+        var ground = new Color(0.7f, 0.7f, 0.7f);
+        Pixel Under(float height) => PixelAt(window.Show(world =>
+        {
+            world.Render.FogEnabled = false;
+            WindowFixture.AddCamera(world, new Vector3(0, 3, -4), new Vector3(35, 0, 0));
+            world.CreateObject("Sun").Add<DirectionalLight>().Transform.EulerAngles = new Vector3(90, 0, 0);
+            var floor = WindowFixture.AddShape(world, "Floor", MeshShape.Box, new Vector3(0, -0.5f, 0), ground, new Vector3(8, 1, 8), isStatic: true);
+            floor.Owner.Add<Skyclimb.Engine.Physics.BoxCollider>();
+            var thing = world.CreateObject("Thing");
+            thing.Transform.Position = new Vector3(0, height, 0);
+            // The frame's late update casts its ray; the capture then draws the blob.
+            thing.Add<BlobShadow>();
+        }), new Vector3(0, 0, 0));
+
+        var onGround = Under(0f);
+        var high = Under(6f);
+        var gone = Under(20f);
+        Assert.True(Brightness(onGround) < Brightness(gone) - 150, $"on the ground the blob is dark: {onGround} against bare {gone}");
+        Assert.True(Brightness(onGround) < Brightness(high) && Brightness(high) < Brightness(gone), $"fainter with height: {onGround}, {high}, {gone}");
+    }
+
+    [WindowFact]
     public void FogBlendsDistantBoxesTowardTheFogColour()
     {
         var fogColor = new Color(0.55f, 0.65f, 0.95f);
@@ -105,11 +152,12 @@ public class RenderingTests(WindowFixture window)
             {
                 var r = WindowFixture.AddShape(world, $"Shape {i}", shapes[i], new Vector3(-4 + 2 * i, 1, 0),
                     Color.Lerp(new Color(0.9f, 0.4f, 0.2f), new Color(0.2f, 0.5f, 0.9f), i / 4f), new Vector3(1.2f, 1.8f, 1f), isStatic);
-                r.Transform.EulerAngles = new Vector3(10 * i, 25 * i, 5 * i);
+                // Leaning, so no box is an upright course block (those are dressed as slabs when merged).
+                r.Transform.EulerAngles = new Vector3(10 * i + 60, 25 * i, 5 * i);
             }
             // Mirrored by a negative scale, and a part offset and sized inside its object.
             WindowFixture.AddShape(world, "Mirrored", MeshShape.Box, new Vector3(-2, 3.2f, 1), new Color(0.3f, 0.8f, 0.3f), new Vector3(-1.5f, 1, 1), isStatic)
-                .Transform.EulerAngles = new Vector3(0, 30, 0);
+                .Transform.EulerAngles = new Vector3(60, 30, 0);
             var part = WindowFixture.AddShape(world, "Part", MeshShape.Sphere, new Vector3(2, 3.2f, 1), new Color(0.8f, 0.8f, 0.2f), null, isStatic);
             part.Offset = new Vector3(0.5f, 0, 0);
             part.Size = new Vector3(1, 0.5f, 1);

@@ -4,11 +4,63 @@ using Skyclimb.Engine.Input;
 
 namespace Skyclimb.Desktop.Input;
 
-/// <summary>The keyboard and mouse as Raylib polled them at the end of the last frame.</summary>
-internal sealed class RaylibInputDevice : IInputDevice
+/// <summary>
+/// The keyboard and mouse as Raylib polled them at the end of the last frame. The left button is
+/// heard event by event on X (<see cref="X11ButtonWatch"/>) when it can be, since Raylib keeps only
+/// its last state and loses a click that starts and ends within one frame.
+/// </summary>
+internal sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     // Each of our keys and the Raylib keys that hold it (the keypad Enter counts as Enter).
     private static readonly KeyboardKey[][] Map = BuildMap();
+
+    private readonly Action<bool> _onLeft;
+    private X11ButtonWatch? _watch;
+    private bool _leftHeld;
+    private bool _leftPressed;
+
+    public RaylibInputDevice() => _onLeft = OnLeft;
+
+    /// <summary>Starts hearing the button's events (once the window is open); false where only Raylib's state is there.</summary>
+    public bool Attach()
+    {
+        _watch ??= X11ButtonWatch.TryOpen();
+        _leftHeld = false;
+        return _watch != null;
+    }
+
+    public void Detach()
+    {
+        _watch?.Dispose();
+        _watch = null;
+    }
+
+    public void Dispose() => Detach();
+
+    public void Sample()
+    {
+        if (_watch == null)
+        {
+            _leftHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+            _leftPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+            return;
+        }
+        _leftPressed = false;
+        _watch.Drain(_onLeft);
+    }
+
+    // In order: a press outside the window is someone else's; a release always ends ours.
+    private void OnLeft(bool press)
+    {
+        if (!press)
+        {
+            _leftHeld = false;
+            return;
+        }
+        if (!Raylib.IsCursorOnScreen()) return;
+        _leftHeld = true;
+        _leftPressed = true;
+    }
 
     public bool IsKeyHeld(Key key)
     {
@@ -26,7 +78,8 @@ internal sealed class RaylibInputDevice : IInputDevice
 
     public Vector2 MousePosition => Raylib.GetMousePosition();
     public Vector2 MouseDelta => Raylib.GetMouseDelta();
-    public bool LeftButtonHeld => Raylib.IsMouseButtonDown(MouseButton.Left);
+    public bool LeftButtonHeld => _leftHeld;
+    public bool LeftButtonPressed => _leftPressed;
     public bool RightButtonHeld => Raylib.IsMouseButtonDown(MouseButton.Right);
     public int ScreenHeight => Raylib.GetScreenHeight();
 

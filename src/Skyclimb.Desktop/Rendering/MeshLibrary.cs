@@ -5,26 +5,47 @@ namespace Skyclimb.Desktop.Rendering;
 /// <summary>
 /// The primitive meshes, made once: in game space for merging static geometry on the CPU, and
 /// uploaded in Raylib space for drawing copies. Capsules come in a few end shapes (see
-/// <see cref="ShapeMeshes.CapsuleCapFor"/>), each its own mesh.
+/// <see cref="ShapeMeshes.CapsuleCapFor"/>), each its own mesh; round shapes come in levels
+/// of detail too (see <see cref="ShapeMeshes.DetailFor"/>), made on first use.
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
     private readonly Dictionary<int, MeshData> _gameSpace = new();
     private readonly Dictionary<int, GpuMesh> _uploaded = new();
 
-    public static int KeyOf(MeshShape shape, float capsuleCap) =>
-        shape == MeshShape.Capsule ? 100 + (int)MathF.Round(capsuleCap / ShapeMeshes.CapStep) : (int)shape;
+    private const int DetailSlots = 8;
 
-    private static (MeshShape Shape, float Cap) FromKey(int key) =>
-        key >= 100 ? (MeshShape.Capsule, (key - 100) * ShapeMeshes.CapStep) : ((MeshShape)key, 0.25f);
+    /// <summary>The soft round blob shadows are drawn with: black, opaque in the middle, fading out to its rim.</summary>
+    public const int ShadowDiscKey = 90 * DetailSlots;
+
+    /// <summary>The key of a shape's mesh; flat-sided shapes have one level of detail whatever is asked.</summary>
+    public static int KeyOf(MeshShape shape, float capsuleCap, int detail = 0)
+    {
+        int level = shape is MeshShape.Sphere or MeshShape.Capsule or MeshShape.Cylinder ? Math.Clamp(detail, 0, ShapeMeshes.DetailLevels - 1) : 0;
+        int form = shape == MeshShape.Capsule ? 100 + (int)MathF.Round(capsuleCap / ShapeMeshes.CapStep) : (int)shape;
+        return form * DetailSlots + level;
+    }
+
+    private static (MeshShape Shape, float Cap, int Detail) FromKey(int key)
+    {
+        int form = key / DetailSlots, detail = key % DetailSlots;
+        return form >= 100 ? (MeshShape.Capsule, (form - 100) * ShapeMeshes.CapStep, detail) : ((MeshShape)form, 0.25f, detail);
+    }
 
     /// <summary>The mesh in the game's space (do not change it).</summary>
     public MeshData GameSpaceMesh(int key)
     {
         if (!_gameSpace.TryGetValue(key, out var mesh))
         {
-            var (shape, cap) = FromKey(key);
-            mesh = ShapeMeshes.Build(shape, cap);
+            if (key == ShadowDiscKey)
+            {
+                mesh = ShapeMeshes.SoftDisc();
+            }
+            else
+            {
+                var (shape, cap, detail) = FromKey(key);
+                mesh = ShapeMeshes.Build(shape, cap, detail);
+            }
             _gameSpace[key] = mesh;
         }
         return mesh;

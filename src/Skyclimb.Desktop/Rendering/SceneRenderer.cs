@@ -27,13 +27,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<MeshRenderer> _staticRenderers = new();
     private readonly List<DirectionalLight> _lights = new();
+    private readonly List<BlobShadow> _shadows = new();
 
     private Shader _lit;
     private Shader _sky;
-    private uint _skyTriangle;
+    private uint _skyArray;
     private uint _skyVertices;
+    private uint _skyIndices;
+    private int _skyIndexCount;
     private int _viewProjection, _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogDensity;
-    private int _skyScreen, _skyForward, _skyRight, _skyUp, _skyTan, _skyTop, _skyHorizon, _skyBottom;
+    private int _skyViewProjection, _skyViewPosition, _skyTop, _skyHorizon, _skyBottom;
+    private Shader _sea;
+    private uint _seaArray, _seaVertices, _seaIndices;
+    private int _seaIndexCount;
+    private int _seaViewProjection, _seaViewPosition, _seaHeight, _seaRadius, _seaNear, _seaFar, _seaFog;
 
     private bool _inScene;
 
@@ -62,28 +69,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _fogDensity = Raylib.GetShaderLocation(_lit, "fogDensity");
 
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        _skyScreen = Raylib.GetShaderLocation(_sky, "screenSize");
-        _skyForward = Raylib.GetShaderLocation(_sky, "cameraForward");
-        _skyRight = Raylib.GetShaderLocation(_sky, "cameraRight");
-        _skyUp = Raylib.GetShaderLocation(_sky, "cameraUp");
-        _skyTan = Raylib.GetShaderLocation(_sky, "tanHalfView");
+        _skyViewProjection = Raylib.GetShaderLocation(_sky, "viewProjection");
+        _skyViewPosition = Raylib.GetShaderLocation(_sky, "viewPosition");
         _skyTop = Raylib.GetShaderLocation(_sky, "skyTop");
         _skyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
         _skyBottom = Raylib.GetShaderLocation(_sky, "skyBottom");
 
-        // Corners in clip space of one triangle that covers the screen.
-        ReadOnlySpan<float> corners = [-1f, -1f, 3f, -1f, -1f, 3f];
-        _skyTriangle = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_skyTriangle);
-        fixed (float* data = corners) _skyVertices = Rlgl.LoadVertexBuffer(data, corners.Length * sizeof(float), false);
-        Rlgl.SetVertexAttribute(0, 2, 0x1406, false, 2 * sizeof(float), 0);
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
+        var (directions, indices) = SkyDome.Build();
+        (_skyArray, _skyVertices, _skyIndices, _skyIndexCount) = LoadPositions(directions, indices);
+
+        _sea = Raylib.LoadShaderFromMemory(ShaderSources.SeaVertex, ShaderSources.SkyFragment);
+        _seaViewProjection = Raylib.GetShaderLocation(_sea, "viewProjection");
+        _seaViewPosition = Raylib.GetShaderLocation(_sea, "viewPosition");
+        _seaHeight = Raylib.GetShaderLocation(_sea, "seaHeight");
+        _seaRadius = Raylib.GetShaderLocation(_sea, "seaRadius");
+        _seaNear = Raylib.GetShaderLocation(_sea, "seaNear");
+        _seaFar = Raylib.GetShaderLocation(_sea, "seaFar");
+        _seaFog = Raylib.GetShaderLocation(_sea, "fogDensity");
+        var (disc, discIndices) = SkyDome.BuildDisc();
+        (_seaArray, _seaVertices, _seaIndices, _seaIndexCount) = LoadPositions(disc, discIndices);
     }
 
-    /// <summary>True when both shaders compiled (Raylib falls back to its default shader otherwise).</summary>
-    public bool ShadersReady => _lit.Id != 0 && _lit.Id != Rlgl.GetShaderIdDefault() && _sky.Id != 0 && _sky.Id != Rlgl.GetShaderIdDefault();
+    // A vertex array of bare positions with its index buffer.
+    private static (uint Array, uint Vertices, uint Indices, int Count) LoadPositions(Vector3[] positions, ushort[] indices)
+    {
+        uint array = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(array);
+        uint vertices, elements;
+        fixed (Vector3* data = positions) vertices = Rlgl.LoadVertexBuffer(data, positions.Length * sizeof(Vector3), false);
+        Rlgl.SetVertexAttribute(0, 3, 0x1406, false, sizeof(Vector3), 0);
+        Rlgl.EnableVertexAttribute(0);
+        fixed (ushort* data = indices) elements = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        return (array, vertices, elements, indices.Length);
+    }
+
+    /// <summary>True when every shader compiled (Raylib falls back to its default shader otherwise).</summary>
+    public bool ShadersReady => Compiled(_lit) && Compiled(_sky) && Compiled(_sea);
+
+    private static bool Compiled(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
 
     public void Draw(World world)
     {
@@ -98,7 +124,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var settings = world.Render;
         float fov = camera.ClampedFieldOfView;
-        float aspect = width / (float)height;
         Transform view = camera.Transform;
         Vector3 position = view.Position, forward = view.Forward, up = view.Up;
         var camera3D = new Camera3D
@@ -113,13 +138,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.ClearBackground(ToRaylib(settings.Sky?.Horizon ?? camera.Background));
 
-        var (near, far) = ClipPlanes(camera);
+        var (near, far) = ClipPlanes(camera, width / (float)Math.Max(1, height));
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera3D);
         _inScene = true;
         Matrix4x4 viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
-        Gather(world);
+        // Pixels per unit of size at a distance of one: how big a shape shows, for its level of detail.
+        float pixelsPerUnit = height / (2f * MathF.Tan(fov * 0.5f * MathF.PI / 180f));
+        Gather(world, position, pixelsPerUnit);
         _statics.Sync(_staticRenderers);
         foreach (var (batch, _) in _batchOrder) batch.Upload();
 
@@ -128,24 +155,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLight(world, settings);
         SetVec3(_viewPosition, camera3D.Position);
 
-        // Opaque first, mirrored copies without culling (their triangles wind the other way),
-        // then the sky where nothing is, then see-through ones over both without writing depth.
+        // Opaque first, mirrored copies with the other side culled (their triangles wind the other
+        // way: never draw an inside face, such as a wall's the camera is grazing), then the sea and
+        // the sky where nothing is, then see-through ones over all without writing depth.
         _statics.DrawOpaque();
         DrawBatches(0);
-        Rlgl.DisableBackfaceCulling();
-        DrawBatches(Mirrored);
-        Rlgl.EnableBackfaceCulling();
+        DrawMirrored(0);
+        if (settings.Sea is SeaSettings sea && sea.Height < position.Y)
+        {
+            DrawSea(sea, viewProjection, camera3D.Position, (float)far * 0.95f, settings);
+            Rlgl.EnableShader(_lit.Id);
+        }
         Rlgl.DisableDepthMask();
         if (settings.Sky is SkySettings sky)
         {
-            DrawSky(sky, view, fov, aspect, width, height);
+            DrawSky(sky, viewProjection, camera3D.Position);
             Rlgl.EnableShader(_lit.Id);
         }
         _statics.DrawTransparent();
         DrawBatches(Transparent);
-        Rlgl.DisableBackfaceCulling();
-        DrawBatches(Transparent | Mirrored);
-        Rlgl.EnableBackfaceCulling();
+        DrawMirrored(Transparent);
         Rlgl.EnableDepthMask();
         Rlgl.DisableShader();
 
@@ -169,7 +198,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _staticRenderers.Clear();
     }
 
-    private void Gather(World world)
+    private void Gather(World world, Vector3 viewPosition, float pixelsPerUnit)
     {
         foreach (var (batch, _) in _batchOrder) batch.Clear();
         _renderers.Clear();
@@ -185,11 +214,63 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (!TryShapeMatrix(renderer, out var model)) continue;
             int flags = (IsTransparent(renderer.Color) ? Transparent : 0) | (model.GetDeterminant() < 0 ? Mirrored : 0);
-            int meshKey = MeshLibrary.KeyOf(renderer.Shape, renderer.Shape == MeshShape.Capsule ? ShapeMeshes.CapsuleCapFor(AxisLengths(model)) : 0f);
+            int meshKey = MeshKey(renderer.Shape, model, viewPosition, pixelsPerUnit);
             var color = Sanitize(renderer.Color);
             float emission = float.IsFinite(renderer.Emission) ? Math.Max(0f, renderer.Emission) : 0f;
             BatchFor(meshKey, flags).Add(MeshInstance.Create(GameSpace.ToRaylib(model), new Vector4(color.R, color.G, color.B, color.A), emission));
         }
+        GatherShadows(world);
+    }
+
+    // Each blob lies on the surface found under its object, a hair above it, turned to the surface.
+    private void GatherShadows(World world)
+    {
+        _shadows.Clear();
+        world.FindAll(_shadows);
+        foreach (var shadow in _shadows)
+        {
+            if (!shadow.Enabled || !shadow.HasGround || !shadow.Owner.ActiveInHierarchy) continue;
+            if (!TryShadowMatrix(shadow, out var model)) continue;
+            float alpha = Math.Clamp(shadow.CurrentOpacity, 0f, 1f);
+            if (alpha <= 0.005f) continue;
+            // Emission 1: the pure colour (black), whatever the light.
+            BatchFor(MeshLibrary.ShadowDiscKey, Transparent).Add(MeshInstance.Create(GameSpace.ToRaylib(model), new Vector4(1, 1, 1, alpha), 1f));
+        }
+        _shadows.Clear();
+    }
+
+    /// <summary>The blob's matrix in game space: the unit disc sized to the shadow and laid on its surface.</summary>
+    public static bool TryShadowMatrix(BlobShadow shadow, out Matrix4x4 model)
+    {
+        float diameter = 2f * shadow.CurrentRadius;
+        Vector3 point = shadow.GroundPoint, normal = shadow.GroundNormal;
+        if (!float.IsFinite(diameter) || diameter <= 0f || !float.IsFinite(point.X + point.Y + point.Z) || !float.IsFinite(normal.X + normal.Y + normal.Z))
+        {
+            model = default;
+            return false;
+        }
+        float cos = Math.Clamp(Vector3.Dot(Vector3.UnitY, normal), -1f, 1f);
+        Vector3 axis = Vector3.Cross(Vector3.UnitY, normal);
+        var tilt = axis.LengthSquared() > 1e-10f ? Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(cos))
+            : cos < 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI) : Quaternion.Identity;
+        model = Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateFromQuaternion(tilt) * Matrix4x4.CreateTranslation(point + normal * 0.015f);
+        return true;
+    }
+
+    /// <summary>
+    /// The mesh a moving shape is drawn with: its capsule ends, and for round shapes the level of
+    /// detail its size on screen calls for (the width around its axis, at its distance from the eye).
+    /// </summary>
+    public static int MeshKey(MeshShape shape, in Matrix4x4 model, Vector3 viewPosition, float pixelsPerUnit)
+    {
+        if (shape is not (MeshShape.Sphere or MeshShape.Capsule or MeshShape.Cylinder)) return MeshLibrary.KeyOf(shape, 0f);
+        Vector3 axes = AxisLengths(model);
+        float across = shape == MeshShape.Sphere ? MathF.Max(axes.Y, MathF.Max(axes.X, axes.Z)) : MathF.Max(axes.X, axes.Z);
+        float distance = Vector3.Distance(model.Translation, viewPosition);
+        // Closer than its own size: the eye is at it, draw it finest.
+        float radiusPixels = distance > across ? 0.5f * across / distance * pixelsPerUnit : float.PositiveInfinity;
+        float cap = shape == MeshShape.Capsule ? ShapeMeshes.CapsuleCapFor(axes) : 0f;
+        return MeshLibrary.KeyOf(shape, cap, ShapeMeshes.DetailFor(radiusPixels));
     }
 
     private InstanceBatch BatchFor(int meshKey, int flags)
@@ -200,6 +281,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _batches[key] = batch;
         _batchOrder.Add((batch, flags));
         return batch;
+    }
+
+    private const int CullFront = 0, CullBack = 1;
+
+    private void DrawMirrored(int flags)
+    {
+        Rlgl.SetCullFace(CullFront);
+        DrawBatches(flags | Mirrored);
+        Rlgl.SetCullFace(CullBack);
     }
 
     private void DrawBatches(int flags)
@@ -235,26 +325,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniform(_fogDensity, &density, UniformFloat, 1);
     }
 
-    // Expects depth writes off; leaves the sky shader bound.
-    private void DrawSky(SkySettings sky, Transform view, float fov, float aspect, int width, int height)
+    // Expects depth writes off; leaves the sky shader bound. The dome is seen from inside, so both faces count.
+    private void DrawSky(SkySettings sky, in Matrix4x4 viewProjection, Vector3 viewPosition)
     {
-        float tanY = MathF.Tan(fov * 0.5f * MathF.PI / 180f);
-        var screen = new Vector2(width, height);
-        var tan = new Vector2(tanY * aspect, tanY);
         Rlgl.EnableShader(_sky.Id);
-        Rlgl.SetUniform(_skyScreen, &screen, UniformVec2, 1);
-        SetVec3(_skyForward, view.Forward);
-        SetVec3(_skyRight, view.Right);
-        SetVec3(_skyUp, view.Up);
-        Rlgl.SetUniform(_skyTan, &tan, UniformVec2, 1);
+        Rlgl.SetUniformMatrix(_skyViewProjection, viewProjection);
+        SetVec3(_skyViewPosition, viewPosition);
         SetVec3(_skyTop, Rgb(sky.Top));
         SetVec3(_skyHorizon, Rgb(sky.Horizon));
         SetVec3(_skyBottom, Rgb(sky.Bottom));
         // Every pixel it reaches it replaces: no blending needed.
         Rlgl.DisableColorBlend();
-        Rlgl.EnableVertexArray(_skyTriangle);
-        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableVertexArray(_skyArray);
+        Rlgl.DrawVertexArrayElements(0, _skyIndexCount, null);
         Rlgl.DisableVertexArray();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+    }
+
+    // Drawn after the opaque scene (only where nothing stands in front) and before the sky, which it hides.
+    private void DrawSea(SeaSettings sea, in Matrix4x4 viewProjection, Vector3 viewPosition, float radius, RenderSettings settings)
+    {
+        float height = float.IsFinite(sea.Height) ? sea.Height : 0f;
+        float density = settings.FogEnabled && float.IsFinite(settings.FogDensity) ? Math.Max(0f, settings.FogDensity) : 0f;
+        Rlgl.EnableShader(_sea.Id);
+        Rlgl.SetUniformMatrix(_seaViewProjection, viewProjection);
+        SetVec3(_seaViewPosition, viewPosition);
+        Rlgl.SetUniform(_seaHeight, &height, UniformFloat, 1);
+        Rlgl.SetUniform(_seaRadius, &radius, UniformFloat, 1);
+        SetVec3(_seaNear, Rgb(sea.Near));
+        SetVec3(_seaFar, Rgb(sea.Far));
+        Rlgl.SetUniform(_seaFog, &density, UniformFloat, 1);
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableVertexArray(_seaArray);
+        Rlgl.DrawVertexArrayElements(0, _seaIndexCount, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
     }
 
@@ -266,10 +374,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new Vector3(s.R, s.G, s.B);
     }
 
-    /// <summary>The near and far planes, made usable whatever the scene data says.</summary>
-    public static (double Near, double Far) ClipPlanes(EngineCamera camera)
+    /// <summary>
+    /// The near and far planes, made usable whatever the scene data says. The camera's near clip
+    /// is kept clear all round the eye: the near plane is pulled in until even its corners lie
+    /// within that distance, so a wall the camera grazes at that distance is never cut open.
+    /// </summary>
+    public static (double Near, double Far) ClipPlanes(EngineCamera camera, float aspect = 16f / 9f)
     {
-        double near = float.IsFinite(camera.NearClip) ? Math.Clamp(camera.NearClip, 0.001f, 1000f) : 0.1;
+        double clearance = float.IsFinite(camera.NearClip) ? Math.Clamp(camera.NearClip, 0.001f, 1000f) : 0.1;
+        double tanY = Math.Tan(camera.ClampedFieldOfView * 0.5 * Math.PI / 180.0);
+        double a = float.IsFinite(aspect) && aspect > 0 ? Math.Clamp(aspect, 0.01f, 100f) : 16.0 / 9.0;
+        // A corner of the near plane at distance n ahead lies n * sqrt(1 + tan² (1 + aspect²)) from the eye.
+        double near = Math.Max(0.001, clearance / Math.Sqrt(1 + tanY * tanY * (1 + a * a)));
         double far = float.IsFinite(camera.FarClip) ? Math.Min(camera.FarClip, 1e6f) : 1000;
         if (far <= near * 1.01) far = near * 1000;
         return (near, far);
@@ -314,9 +430,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _statics.Dispose();
         _meshes.Dispose();
         if (_skyVertices != 0) Rlgl.UnloadVertexBuffer(_skyVertices);
-        if (_skyTriangle != 0) Rlgl.UnloadVertexArray(_skyTriangle);
+        if (_skyIndices != 0) Rlgl.UnloadVertexBuffer(_skyIndices);
+        if (_skyArray != 0) Rlgl.UnloadVertexArray(_skyArray);
         _skyVertices = 0;
-        _skyTriangle = 0;
+        _skyIndices = 0;
+        _skyArray = 0;
+        if (_seaVertices != 0) Rlgl.UnloadVertexBuffer(_seaVertices);
+        if (_seaIndices != 0) Rlgl.UnloadVertexBuffer(_seaIndices);
+        if (_seaArray != 0) Rlgl.UnloadVertexArray(_seaArray);
+        _seaVertices = _seaIndices = _seaArray = 0;
+        if (_sea.Id != 0) Raylib.UnloadShader(_sea);
+        _sea = default;
         if (_lit.Id != 0) Raylib.UnloadShader(_lit);
         if (_sky.Id != 0) Raylib.UnloadShader(_sky);
         _lit = default;

@@ -84,40 +84,72 @@ public static class ShaderSources
         """;
 
     /// <summary>
-    /// The sky: one triangle over the whole screen, just in front of the far plane, drawn after
-    /// the opaque scene so only the pixels nothing covers are shaded.
+    /// The sky: a sphere of directions around the camera whose colours are worked out per vertex
+    /// (the rings sit where the gradient's steps are even, so the blend between them matches the
+    /// per-pixel curve), pushed to just in front of the far plane and drawn after the opaque scene
+    /// with the depth test on, so only the pixels nothing covers are filled, by a shader that does
+    /// no more than pass the colour on.
     /// </summary>
     public const string SkyVertex = """
         #version 330
-        layout(location = 0) in vec2 inCorner;
+        layout(location = 0) in vec3 inDirection;
+
+        uniform mat4 viewProjection;
+        uniform vec3 viewPosition;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+
+        out vec3 fragColor;
+
         void main()
         {
-            gl_Position = vec4(inCorner, 0.999999, 1.0);
+            vec3 d = normalize(inDirection);
+            float h = d.y;
+            fragColor = h >= 0.0
+                ? mix(skyHorizon, skyTop, sqrt(h))
+                : mix(skyHorizon, skyBottom, sqrt(-h));
+            vec4 clip = viewProjection * vec4(viewPosition + d, 1.0);
+            gl_Position = vec4(clip.xy, clip.w * 0.999999, clip.w);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        uniform vec2 screenSize;
-        uniform vec3 cameraForward;
-        uniform vec3 cameraRight;
-        uniform vec3 cameraUp;
-        uniform vec2 tanHalfView; // tan of half the horizontal and vertical field of view
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyBottom;
-
+        in vec3 fragColor;
         out vec4 finalColor;
 
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
-            vec3 ray = normalize(cameraForward + cameraRight * (ndc.x * tanHalfView.x) + cameraUp * (ndc.y * tanHalfView.y));
-            float h = ray.y;
-            vec3 color = h >= 0.0
-                ? mix(skyHorizon, skyTop, sqrt(h))
-                : mix(skyHorizon, skyBottom, sqrt(-h));
-            finalColor = vec4(color, 1.0);
+            finalColor = vec4(fragColor, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The sea below: a disc of rings under the camera, out to the far plane, coloured and fogged
+    /// per vertex by the same fog curve as the lit shader, so it costs no more a pixel than the sky.
+    /// </summary>
+    public const string SeaVertex = """
+        #version 330
+        layout(location = 0) in vec3 inPosition; // unit disc in x-z
+
+        uniform mat4 viewProjection;
+        uniform vec3 viewPosition;
+        uniform float seaHeight;
+        uniform float seaRadius;
+        uniform vec3 seaNear;
+        uniform vec3 seaFar;
+        uniform float fogDensity;
+
+        out vec3 fragColor;
+
+        void main()
+        {
+            vec3 world = vec3(viewPosition.x + inPosition.x * seaRadius, seaHeight, viewPosition.z + inPosition.z * seaRadius);
+            float fogAmount = fogDensity * length(viewPosition - world);
+            float fog = 1.0 - exp(-fogAmount * fogAmount);
+            fragColor = mix(seaNear, seaFar, clamp(fog, 0.0, 1.0));
+            gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 }

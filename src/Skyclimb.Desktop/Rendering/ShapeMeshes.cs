@@ -10,18 +10,45 @@ namespace Skyclimb.Desktop.Rendering;
 /// </summary>
 internal static class ShapeMeshes
 {
-    private const int Segments = 24;
-    private const int Rings = 16;
+    /// <summary>
+    /// Segments around a round shape at each level of detail, finest first. The finest is for
+    /// close-ups; a shape a few pixels across needs only the coarsest to keep its outline.
+    /// </summary>
+    private static readonly int[] DetailSegments = [24, 16, 12, 8, 6];
+
+    public static int DetailLevels => DetailSegments.Length;
 
     /// <summary>Capsule ends come in steps of this share of the height, so similar capsules share a mesh.</summary>
     public const float CapStep = 0.025f;
 
-    public static MeshData Build(MeshShape shape, float capsuleCap = 0.25f) => shape switch
+    public static MeshData Build(MeshShape shape, float capsuleCap = 0.25f, int detail = 0)
+    {
+        int segments = DetailSegments[Math.Clamp(detail, 0, DetailSegments.Length - 1)];
+        // Rings from pole to pole: two for every three segments keeps the faces about square.
+        int rings = Math.Max(4, ((segments * 2 + 2) / 3 + 1) / 2 * 2);
+        return Build(shape, capsuleCap, segments, rings);
+    }
+
+    /// <summary>
+    /// The level of detail for a round shape whose outline is this many pixels in radius on
+    /// screen: the coarsest whose polygon strays less than half a pixel from the true circle
+    /// (a polygon of n sides strays r(1 - cos(pi / n)), about r pi² / 2n²).
+    /// </summary>
+    public static int DetailFor(float radiusPixels)
+    {
+        if (!float.IsFinite(radiusPixels)) return 0;
+        float needed = MathF.PI * MathF.Sqrt(MathF.Max(0f, radiusPixels));
+        for (int level = DetailSegments.Length - 1; level > 0; level--)
+            if (DetailSegments[level] >= needed) return level;
+        return 0;
+    }
+
+    private static MeshData Build(MeshShape shape, float capsuleCap, int segments, int rings) => shape switch
     {
         MeshShape.Box => Box(),
-        MeshShape.Sphere => Sphere(),
-        MeshShape.Capsule => Capsule(capsuleCap),
-        MeshShape.Cylinder => Cylinder(),
+        MeshShape.Sphere => Sphere(segments, rings),
+        MeshShape.Capsule => Capsule(capsuleCap, segments, rings),
+        MeshShape.Cylinder => Cylinder(segments),
         MeshShape.Plane => Square(10f, up: true),
         MeshShape.Quad => Square(1f, up: false),
         _ => Box(),
@@ -61,29 +88,29 @@ internal static class ShapeMeshes
         return Finish(vertices, indices);
     }
 
-    private static MeshData Sphere()
+    private static MeshData Sphere(int segments, int rings)
     {
-        var vertices = new List<MeshVertex>((Rings + 1) * (Segments + 1));
-        var indices = new List<ushort>(Rings * Segments * 6);
-        for (int ring = 0; ring <= Rings; ring++)
+        var vertices = new List<MeshVertex>((rings + 1) * (segments + 1));
+        var indices = new List<ushort>(rings * segments * 6);
+        for (int ring = 0; ring <= rings; ring++)
         {
-            float theta = MathF.PI * ring / Rings;
-            for (int seg = 0; seg <= Segments; seg++)
+            float theta = MathF.PI * ring / rings;
+            for (int seg = 0; seg <= segments; seg++)
             {
-                float phi = 2f * MathF.PI * seg / Segments;
+                float phi = 2f * MathF.PI * seg / segments;
                 var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
                 vertices.Add(new MeshVertex(n * 0.5f, n));
             }
         }
-        Grid(indices, 0, Rings, Segments);
+        Grid(indices, 0, rings, segments);
         return Finish(vertices, indices);
     }
 
-    private static MeshData Capsule(float cap)
+    private static MeshData Capsule(float cap, int segments, int rings)
     {
         cap = Math.Clamp(cap, CapStep, 0.5f);
         float half = 0.5f - cap; // half the straight part
-        int capRings = Rings / 2;
+        int capRings = rings / 2;
         var vertices = new List<MeshVertex>();
         var indices = new List<ushort>();
         // Rows from the top pole down to the bottom pole; the two rows at the straight part's ends
@@ -91,25 +118,25 @@ internal static class ShapeMeshes
         int rows = 0;
         for (int ring = 0; ring <= capRings; ring++)
         {
-            AddEllipseRow(vertices, MathF.PI * 0.5f * ring / capRings, half, cap);
+            AddEllipseRow(vertices, MathF.PI * 0.5f * ring / capRings, half, cap, segments);
             rows++;
         }
         for (int ring = capRings; ring <= 2 * capRings; ring++)
         {
-            AddEllipseRow(vertices, MathF.PI * 0.5f * ring / capRings, -half, cap);
+            AddEllipseRow(vertices, MathF.PI * 0.5f * ring / capRings, -half, cap, segments);
             rows++;
         }
-        Grid(indices, 0, rows - 1, Segments);
+        Grid(indices, 0, rows - 1, segments);
         return Finish(vertices, indices);
     }
 
     // One row of a round end: an ellipsoid of radius 0.5 across and `cap` tall, shifted by `centreY`.
-    private static void AddEllipseRow(List<MeshVertex> vertices, float theta, float centreY, float cap)
+    private static void AddEllipseRow(List<MeshVertex> vertices, float theta, float centreY, float cap, int segments)
     {
         float s = MathF.Sin(theta), c = MathF.Cos(theta);
-        for (int seg = 0; seg <= Segments; seg++)
+        for (int seg = 0; seg <= segments; seg++)
         {
-            float phi = 2f * MathF.PI * seg / Segments;
+            float phi = 2f * MathF.PI * seg / segments;
             float x = s * MathF.Cos(phi), z = s * MathF.Sin(phi);
             var position = new Vector3(x * 0.5f, centreY + c * cap, z * 0.5f);
             // The normal of the ellipsoid x²/a² + y²/b² + z²/a² = 1 at that point.
@@ -118,38 +145,68 @@ internal static class ShapeMeshes
         }
     }
 
-    private static MeshData Cylinder()
+    private static MeshData Cylinder(int segments)
     {
         var vertices = new List<MeshVertex>();
         var indices = new List<ushort>();
         for (int row = 0; row < 2; row++)
         {
             float y = row == 0 ? 0.5f : -0.5f;
-            for (int seg = 0; seg <= Segments; seg++)
+            for (int seg = 0; seg <= segments; seg++)
             {
-                float phi = 2f * MathF.PI * seg / Segments;
+                float phi = 2f * MathF.PI * seg / segments;
                 var n = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
                 vertices.Add(new MeshVertex(new Vector3(n.X * 0.5f, y, n.Z * 0.5f), n));
             }
         }
-        Grid(indices, 0, 1, Segments);
+        Grid(indices, 0, 1, segments);
         foreach (float y in (ReadOnlySpan<float>)[0.5f, -0.5f])
         {
             var n = new Vector3(0, MathF.Sign(y), 0);
             int centre = vertices.Count;
             vertices.Add(new MeshVertex(new Vector3(0, y, 0), n));
-            for (int seg = 0; seg <= Segments; seg++)
+            for (int seg = 0; seg <= segments; seg++)
             {
-                float phi = 2f * MathF.PI * seg / Segments;
+                float phi = 2f * MathF.PI * seg / segments;
                 vertices.Add(new MeshVertex(new Vector3(MathF.Cos(phi) * 0.5f, y, MathF.Sin(phi) * 0.5f), n));
             }
-            for (int seg = 0; seg < Segments; seg++)
+            for (int seg = 0; seg < segments; seg++)
             {
                 indices.Add((ushort)centre);
                 indices.Add((ushort)(centre + 1 + seg));
                 indices.Add((ushort)(centre + 2 + seg));
             }
         }
+        return Finish(vertices, indices);
+    }
+
+    /// <summary>
+    /// A disc one across in the x-z plane facing up, black, its alpha falling from one in the
+    /// middle to nothing at the rim (in rings, so the fall is smooth, not a cone).
+    /// </summary>
+    public static MeshData SoftDisc()
+    {
+        const int segments = 24;
+        ReadOnlySpan<float> radii = [0.2f, 0.32f, 0.42f, 0.5f];
+        ReadOnlySpan<float> alphas = [0.95f, 0.7f, 0.3f, 0f];
+        var vertices = new List<MeshVertex> { new(Vector3.Zero, Vector3.UnitY, MeshVertex.Pack(new Color(0, 0, 0, 1f))) };
+        for (int ring = 0; ring < radii.Length; ring++)
+        {
+            uint color = MeshVertex.Pack(new Color(0, 0, 0, alphas[ring]));
+            for (int seg = 0; seg <= segments; seg++)
+            {
+                float phi = 2f * MathF.PI * seg / segments;
+                vertices.Add(new MeshVertex(new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi)) * radii[ring], Vector3.UnitY, color));
+            }
+        }
+        var indices = new List<ushort>();
+        for (int seg = 0; seg < segments; seg++)
+        {
+            indices.Add(0);
+            indices.Add((ushort)(1 + seg));
+            indices.Add((ushort)(2 + seg));
+        }
+        Grid(indices, 1, radii.Length - 1, segments);
         return Finish(vertices, indices);
     }
 

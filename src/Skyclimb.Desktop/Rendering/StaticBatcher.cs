@@ -8,6 +8,9 @@ namespace Skyclimb.Desktop.Rendering;
 /// (emission, and opaque or see-through), colours kept per vertex, split where 16-bit indices
 /// run out. The set is rebuilt when a scene loads and whenever the static renderers that are
 /// showing change (added, removed, hidden, recoloured or moved after all).
+/// Course blocks (plain static boxes standing upright) are drawn as slabs that read from any
+/// distance: their sides darker than their tops, and a lit lip along the top edges, so where a
+/// walkable surface ends shows against whatever lies beyond it.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -79,7 +82,17 @@ internal sealed class StaticBatcher : IDisposable
                 groups[(emission, transparent)] = group;
             }
             if (group.Vertices.Count + mesh.Vertices.Length > MaxVerticesPerChunk) Flush(group);
-            group.Append(mesh, model, MeshVertex.Pack(SceneRenderer.Sanitize(renderer.Color)));
+            var color = SceneRenderer.Sanitize(renderer.Color);
+            bool slab = renderer.Shape == MeshShape.Box && emission == 0f && !transparent && SlabRim.IsUpright(model);
+            group.Append(mesh, model, MeshVertex.Pack(color), slab);
+            if (!slab) continue;
+            if (!groups.TryGetValue((SlabRim.Emission, false), out var rims))
+            {
+                rims = new Group(SlabRim.Emission, false);
+                groups[(SlabRim.Emission, false)] = rims;
+            }
+            if (rims.Vertices.Count + SlabRim.VertexCount > MaxVerticesPerChunk) Flush(rims);
+            SlabRim.Append(rims.Vertices, rims.Indices, model, MeshVertex.Pack(SlabRim.ColorFor(color)));
         }
         foreach (var group in groups.Values) Flush(group);
     }
@@ -105,7 +118,7 @@ internal sealed class StaticBatcher : IDisposable
         public List<MeshVertex> Vertices { get; } = new();
         public List<ushort> Indices { get; } = new();
 
-        public void Append(MeshData mesh, in Matrix4x4 model, uint color)
+        public void Append(MeshData mesh, in Matrix4x4 model, uint color, bool slab = false)
         {
             int start = Vertices.Count;
             Matrix4x4 normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
@@ -113,7 +126,8 @@ internal sealed class StaticBatcher : IDisposable
             {
                 var n = Vector3.TransformNormal(v.Normal, normalMatrix);
                 float length = n.Length();
-                Vertices.Add(new MeshVertex(Vector3.Transform(v.Position, model), length > 1e-12f ? n / length : v.Normal, color));
+                n = length > 1e-12f ? n / length : v.Normal;
+                Vertices.Add(new MeshVertex(Vector3.Transform(v.Position, model), n, slab ? SlabRim.Shade(color, n) : color));
             }
             // A mirroring scale turns the triangles inside out; wind them back.
             bool mirrored = model.GetDeterminant() < 0;

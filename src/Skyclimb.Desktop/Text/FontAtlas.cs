@@ -123,9 +123,25 @@ public sealed unsafe class FontAtlas : IDisposable, Skyclimb.Engine.UI.IGlyphCov
     /// <summary>The atlas index of a codepoint's glyph, or of '?' when it has none.</summary>
     internal int GlyphIndexOf(int codepoint) => _glyphIndex.TryGetValue(codepoint, out int i) ? i : _fallbackIndex;
 
-    /// <summary>Builds (or rebuilds) the atlas; needs an open window. Failures are logged and leave the built-in font.</summary>
-    internal void Build(Log log)
+    // Glyphs rasterised and packed into an atlas image, waiting for a window to upload them.
+    private sealed class Prepared
     {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public int Count;
+        public Image Atlas;
+    }
+
+    private Prepared? _prepared;
+
+    /// <summary>
+    /// The part of a build that needs no window: reading the fonts, rasterising the glyphs and
+    /// packing the atlas image. The window runs it beside its own opening; <see cref="Build"/> then
+    /// only uploads. Not to be run while anything else uses the atlas.
+    /// </summary>
+    internal void Prepare(Log log)
+    {
+        DiscardPrepared();
         _dirty = false;
         ReadFonts(log);
         var latin = new List<int>();
@@ -143,8 +159,17 @@ public sealed unsafe class FontAtlas : IDisposable, Skyclimb.Engine.UI.IGlyphCov
                 _unavailable.Add(cp);
             }
         }
+        _prepared = Rasterise(latin, hangul, log) ?? new Prepared();
+    }
 
-        var built = TryMerge(latin, hangul, log);
+    /// <summary>Builds (or rebuilds) the atlas; needs an open window. Failures are logged and leave the built-in font.</summary>
+    internal void Build(Log log)
+    {
+        // A preparation made before a new codepoint was asked for is out of date.
+        if (_prepared == null || _dirty) Prepare(log);
+        var prepared = _prepared!;
+        _prepared = null;
+        var built = Upload(prepared, log);
         Release();
         if (built is Font font)
         {
@@ -170,7 +195,7 @@ public sealed unsafe class FontAtlas : IDisposable, Skyclimb.Engine.UI.IGlyphCov
         Version++;
     }
 
-    private Font? TryMerge(List<int> latin, List<int> hangul, Log log)
+    private Prepared? Rasterise(List<int> latin, List<int> hangul, Log log)
     {
         if (latin.Count + hangul.Count == 0)
         {
@@ -195,15 +220,24 @@ public sealed unsafe class FontAtlas : IDisposable, Skyclimb.Engine.UI.IGlyphCov
 
         Rectangle* recs = null;
         Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, BaseSize, GlyphPadding, 1);
+        // The smaller sizes too, here rather than on the GPU: a software GPU takes far longer.
+        if (atlas.Data != null) Raylib.ImageMipmaps(&atlas);
+        return new Prepared { Glyphs = glyphs, Recs = recs, Count = count, Atlas = atlas };
+    }
+
+    private static Font? Upload(Prepared prepared, Log log)
+    {
+        if (prepared.Count == 0) return null;
+        Image atlas = prepared.Atlas;
         Texture2D texture = atlas.Data != null ? Raylib.LoadTextureFromImage(atlas) : default;
         if (atlas.Data != null) Raylib.UnloadImage(atlas);
         var font = new Font
         {
             BaseSize = BaseSize,
-            GlyphCount = count,
+            GlyphCount = prepared.Count,
             GlyphPadding = GlyphPadding,
-            Glyphs = glyphs,
-            Recs = recs,
+            Glyphs = prepared.Glyphs,
+            Recs = prepared.Recs,
             Texture = texture,
         };
         // A failed upload leaves no texture, or the built-in font's: either way this font is unusable.
@@ -214,10 +248,25 @@ public sealed unsafe class FontAtlas : IDisposable, Skyclimb.Engine.UI.IGlyphCov
             Raylib.UnloadFont(font);
             return null;
         }
-        Raylib.GenTextureMipmaps(&font.Texture);
+        if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(&font.Texture);
         Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        log.Info("Font atlas built (glyphs, atlas width): ", count, texture.Width);
+        log.Info("Font atlas built (glyphs, atlas width): ", prepared.Count, texture.Width);
         return font;
+    }
+
+    // A preparation never uploaded (the window did not open): free what it holds.
+    private void DiscardPrepared()
+    {
+        if (_prepared is not { Count: > 0 } p)
+        {
+            _prepared = null;
+            return;
+        }
+        if (p.Atlas.Data != null) Raylib.UnloadImage(p.Atlas);
+        for (int i = 0; i < p.Count; i++) Raylib.UnloadImage(p.Glyphs[i].Image);
+        NativeMemory.Free(p.Glyphs);
+        Raylib.MemFree(p.Recs);
+        _prepared = null;
     }
 
     private static GlyphInfo* Load(byte[]? data, List<int> codepoints)
@@ -271,6 +320,7 @@ public sealed unsafe class FontAtlas : IDisposable, Skyclimb.Engine.UI.IGlyphCov
     /// <summary>Frees the atlas (the window does this as it closes); the required glyphs are kept for a reopen.</summary>
     public void Dispose()
     {
+        DiscardPrepared();
         Release();
         _glyphIndex.Clear();
         _dirty = true;

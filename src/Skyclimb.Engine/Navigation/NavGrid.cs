@@ -148,9 +148,10 @@ public sealed class NavGrid
         return grid;
     }
 
-    /// <summary>Whether a collider is level geometry: solid, not a walker's controller, moved by no rigid body.</summary>
+    /// <summary>Whether a collider is level geometry: solid, not a character's controller nor a walker's body, moved by no rigid body.</summary>
     public static bool IsStaticSolid(Collider c, int layerMask) =>
-        !c.IsTrigger && c is not CharacterController && c.AttachedRigidbody == null && Layers.InMask(c.Layer, layerMask);
+        !c.IsTrigger && c is not CharacterController && c.AttachedRigidbody == null && Layers.InMask(c.Layer, layerMask)
+        && c.Owner.GetInParent<NavAgent>(includeInactive: true) == null;
 
     /// <summary>Whether a walker fits above a floor: only static geometry counts, as what moves will have moved by then.</summary>
     private static bool Fits(PhysicsWorld physics, Vector3 floor, NavGridSettings s, List<Collider> scratch)

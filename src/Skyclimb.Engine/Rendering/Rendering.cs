@@ -117,7 +117,14 @@ public sealed record SkySettings(string Name, Color Top, Color Horizon, Color Bo
     public static readonly SkySettings Default = new("Clear", new Color(0.30f, 0.55f, 0.92f), new Color(0.75f, 0.87f, 0.98f), new Color(0.55f, 0.6f, 0.65f));
 }
 
-/// <summary>The scene's render settings: ambient light, fog and sky. Read by the renderer every frame.</summary>
+/// <summary>
+/// A layer of cloud (or water, or distant ground) far below a course, drawn to the horizon under
+/// the camera wherever it goes, fading into the scene's fog: a gap shows a drop, not the sky.
+/// It is only a picture: nothing lands on it.
+/// </summary>
+public sealed record SeaSettings(float Height, Color Near, Color Far);
+
+/// <summary>The scene's render settings: ambient light, fog, sky and what lies below. Read by the renderer every frame.</summary>
 public sealed class RenderSettings
 {
     public Color Ambient = new(0.38f, 0.40f, 0.45f);
@@ -129,6 +136,9 @@ public sealed class RenderSettings
 
     public SkySettings Sky = SkySettings.Default;
 
+    /// <summary>What shows far below the course; none by default.</summary>
+    public SeaSettings? Sea;
+
     public void Reset()
     {
         var fresh = new RenderSettings();
@@ -137,5 +147,6 @@ public sealed class RenderSettings
         FogColor = fresh.FogColor;
         FogDensity = fresh.FogDensity;
         Sky = fresh.Sky;
+        Sea = fresh.Sea;
     }
 }

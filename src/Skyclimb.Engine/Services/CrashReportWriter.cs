@@ -72,17 +72,29 @@ public sealed class CrashReportWriter
             {
                 Directory.CreateDirectory(Folder);
                 var files = OldestFirst();
-                long seq = Math.Max(_lastSequence, files.Length > 0 ? SequenceOf(files[^1]) : 0) + 1;
-                string name = string.Create(CultureInfo.InvariantCulture,
-                    $"{Prefix}{seq:D12}-{report.TimeUtc:yyyyMMdd'T'HHmmss'.'fff}-{(report.Fatal ? "fatal" : "nonfatal")}{Suffix}");
-                string path = Path.Combine(Folder, name);
-                // Never over an existing record (another writer on the same folder took the number).
-                using (var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write))
-                using (var writer = new StreamWriter(stream))
-                    writer.Write(Format(report));
-                _lastSequence = seq;
-                Prune(files, path);
-                return path;
+                long seq = Math.Max(_lastSequence, files.Length > 0 ? SequenceOf(files[^1]) : 0);
+                string text = Format(report);
+                for (int attempt = 0; ; attempt++)
+                {
+                    seq++;
+                    string name = string.Create(CultureInfo.InvariantCulture,
+                        $"{Prefix}{seq:D12}-{report.TimeUtc:yyyyMMdd'T'HHmmss'.'fff}-{(report.Fatal ? "fatal" : "nonfatal")}{Suffix}");
+                    string path = Path.Combine(Folder, name);
+                    try
+                    {
+                        // Never over an existing record: another writer on the same folder may have taken the number.
+                        using (var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write))
+                        using (var writer = new StreamWriter(stream))
+                            writer.Write(text);
+                    }
+                    catch (IOException) when (attempt < 3 && File.Exists(path))
+                    {
+                        continue;
+                    }
+                    _lastSequence = seq;
+                    Prune(files, path);
+                    return path;
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -35,6 +35,7 @@ public sealed class KeyValueStore
 
     private IReadOnlyDictionary<string, StoreEntry> _lastFlushed = Empty;
     private int _flushCount;
+    private int _failedFlushCount;
     private ulong _generation;
 
     // True while the file holds the newest content this store knows of; only then is it worth
@@ -51,6 +52,9 @@ public sealed class KeyValueStore
 
     /// <summary>The store file, or null for a store that lives in memory only.</summary>
     public string? FilePath { get; }
+
+    /// <summary>Flushes the disk refused since this store was opened (the game tells the player).</summary>
+    public int FailedFlushCount => Volatile.Read(ref _failedFlushCount);
 
     /// <summary>Successful flushes since this store was created or opened.</summary>
     public int FlushCount
@@ -201,6 +205,7 @@ public sealed class KeyValueStore
             if (bytes is null)
             {
                 _log?.Error("KeyValueStore: not flushed, the store is larger than a store file may be: " + FilePath);
+                Interlocked.Increment(ref _failedFlushCount);
                 return false;
             }
 
@@ -212,6 +217,7 @@ public sealed class KeyValueStore
             {
                 _log?.Error("KeyValueStore: flush of " + FilePath + " failed, keeping the store in memory: " + e.Message);
                 TryDelete(_files, TempPath(FilePath));
+                Interlocked.Increment(ref _failedFlushCount);
                 return false;
             }
 

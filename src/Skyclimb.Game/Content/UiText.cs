@@ -70,6 +70,10 @@ public static class UiText
         "offline_alert",
         // Loading
         "loading",
+        // Hints and notices
+        "hint_keys_move", "hint_keys_actions", "hint_touch_move", "hint_touch_actions", "fall_restart_line", "save_failed",
+        // Selection wheel fixture
+        "wheel_test_help",
     });
 
     /// <summary>The parsed table, shared by every world (tables are immutable).</summary>

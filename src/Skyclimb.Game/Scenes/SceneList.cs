@@ -12,5 +12,10 @@ public static class SceneList
         scenes.Add(AdsTestScene.Name, AdsTestScene.Build);
         scenes.Add(ModelViewerScene.Name, ModelViewerScene.Build);
         scenes.Add(Map1Scene.Name, Map1Scene.Build);
+
+        // Fighting fixture: monsters of every kind against the player.
+        scenes.Add(FightTestScene.Name, FightTestScene.Build);
+        // The selection wheel's fixture.
+        scenes.Add(WheelTestScene.Name, WheelTestScene.Build);
     }
 }

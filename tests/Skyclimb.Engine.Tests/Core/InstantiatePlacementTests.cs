@@ -33,13 +33,7 @@ public class InstantiatePlacementTests
     public void A_recycled_copy_given_up_is_handed_out_again_as_the_factory_left_it_with_nothing_of_its_last_use()
     {
         var host = HeadlessHost.Bare().WithScene("Other", _ => { });
-        var template = new ObjectTemplate("Puff", w =>
-        {
-            var o = w.CreateObject("Puff");
-            o.Transform.LocalScale = new Vector3(2, 2, 2);
-            o.Add<Effect>();
-            return o;
-        }) { Recycled = true };
+        var template = new ObjectTemplate("Puff", BuildPuff) { Recycled = true };
         var world = host.World;
         var first = world.Instantiate(template, new Vector3(1, 0, 0), Quaternion.Identity);
         var effect = first.Get<Effect>()!;
@@ -71,5 +65,13 @@ public class InstantiatePlacementTests
         host.LoadScene("Other");
         Assert.True(again.IsDestroyed);
         Assert.NotSame(again, world.Instantiate(template));
+
+        static SceneObject BuildPuff(World w)
+        {
+            var o = w.CreateObject("Puff");
+            o.Transform.LocalScale = new Vector3(2, 2, 2);
+            o.Add<Effect>();
+            return o;
+        }
     }
 }

@@ -1,6 +1,7 @@
 using Skyclimb.Engine.Hosting;
 using Skyclimb.Game.Level;
 using Skyclimb.Game.Maps;
+using Skyclimb.Engine.Input;
 using Skyclimb.Game.Player;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Game.Scenes.Templates;
@@ -10,12 +11,13 @@ namespace Skyclimb.Game.Tests.Levels;
 /// <summary>The route through "Map1", played by the weakest character with keys and axes only.</summary>
 public class Map1RouteTests
 {
-    private static HeadlessHost Boot(int character = 0)
+    private static HeadlessHost Boot(int character = 0, ControlMode mode = ControlMode.Desktop)
     {
         var host = HeadlessHost.Boot(new SkyclimbGame());
         host.Store.SetFloat(PlayerController.CameraSensitivityKey, 0.5f);
         host.Store.SetInt(Character.SelectedCharacterKey, character);
         host.Store.SetInt(EndTeleport.LevelKey, 2);
+        host.Input.SetControlMode(mode);
         host.LoadScene(Map1Scene.Name);
         return host;
     }
@@ -34,6 +36,35 @@ public class Map1RouteTests
         driver.Settle();
         Assert.Equal(PlayerCharacters.All[character].Speed, driver.Player.NormalSpeed);
 
+        DriveRoute(host, driver);
+    }
+
+    [Fact]
+    public void TheKeyboardAloneTakesThePlayerToTheEndCrouchingOnC()
+    {
+        using var host = Boot();
+        var driver = new RouteDriver(host, RouteControls.Keyboard);
+        driver.Settle();
+
+        DriveRoute(host, driver);
+
+        Assert.DoesNotContain(driver.Trace.Split(" > "), step => step.StartsWith("press", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheOnScreenControlsAloneTakeThePlayerToTheEnd()
+    {
+        using var host = Boot(mode: ControlMode.Touch);
+        var driver = new RouteDriver(host, RouteControls.Touch);
+        driver.Settle();
+        Assert.False(driver.Player.isComputer);
+        Assert.True(host.Find(PlayerTemplate.JumpButtonName).ActiveInHierarchy);
+
+        DriveRoute(host, driver);
+    }
+
+    private static void DriveRoute(HeadlessHost host, RouteDriver driver)
+    {
         // Two plain gaps, then steps of 0.4 up.
         driver.Jump("Start", "Island 2");
         driver.Jump("Island 2", "Island 3");
@@ -66,6 +97,7 @@ public class Map1RouteTests
         Assert.Equal(3, host.Store.GetInt(EndTeleport.LevelKey));
         Assert.False(driver.Player.CanMove);
         Assert.True(driver.Position.Y > -0.1f, driver.Trace);
+        Assert.Equal(Map1Scene.Name, host.World.ActiveSceneName);
         Assert.Empty(host.World.Faults.Records);
     }
 }

@@ -57,4 +57,39 @@ public static class CourseKit
         mesh.IsStatic = true;
         return obj;
     }
+
+    /// <summary>
+    /// A sea of cloud far below the course, so a gap reads as a drop: a layer in the scene's fog
+    /// colour, a shade deeper, that the fog pales toward the horizon, with a few banks of white
+    /// cloud on it (laid out on a fixed spiral around <paramref name="centre"/>, the same every time
+    /// the level loads). Nothing on it is solid. Call it after the scene's fog is set.
+    /// </summary>
+    public static SceneObject SeaBelow(World world, float depth = 40f, Vector3 centre = default, Transform? parent = null)
+    {
+        var fog = world.Render.FogColor;
+        float height = centre.Y - depth;
+        world.Render.Sea = new SeaSettings(height, new Color(fog.R * 0.72f, fog.G * 0.8f, fog.B * 0.88f), fog);
+        var sea = world.CreateObject("Sea Below", parent);
+        sea.Transform.Position = new Vector3(centre.X, height, centre.Z);
+        var puff = Color.Lerp(fog, Color.White, 0.75f);
+        const int banks = 14;
+        for (int i = 0; i < banks; i++)
+        {
+            // The golden angle spreads the banks evenly without a pattern the eye picks up.
+            float angle = i * 2.39996f;
+            float jitter = Fraction(i * 0.618034f + 0.31f);
+            float reach = 16f + 90f * MathF.Sqrt((i + 0.5f) / banks);
+            float width = 8f + 12f * jitter;
+            var bank = world.CreateObject("Sea Cloud Bank", sea.Transform);
+            bank.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * reach, 0.5f, MathF.Sin(angle) * reach * 1.4f);
+            bank.Transform.LocalScale = new Vector3(width, 2f + width * 0.1f, width * (0.6f + 0.5f * Fraction(jitter * 7.3f)));
+            var bankMesh = bank.Add<MeshRenderer>();
+            bankMesh.Shape = MeshShape.Sphere;
+            bankMesh.Color = puff;
+            bankMesh.IsStatic = true;
+        }
+        return sea;
+    }
+
+    private static float Fraction(float x) => x - MathF.Floor(x);
 }

@@ -46,7 +46,7 @@ public sealed class LevelFrame
     public const string LayoutSaveButtonName = "Layout Save Button";
     public const string VolumeSliderName = "Volume Slider";
     public const string SensitivitySliderName = "Sensitivity Slider";
-    public const string JumpButtonName = "Jump Button";
+    public const string JumpButtonName = PlayerTemplate.JumpButtonName;
     public const string JumpCopyName = "Jump Button Copy";
     public const string CrouchCopyName = "Crouch Button Copy";
     public const string CrouchSlotName = "Crouch Slot";
@@ -253,7 +253,12 @@ public sealed class LevelFrame
     /// A glowing lava sheet from <paramref name="min"/> to <paramref name="max"/> with a deep trigger
     /// under it, so any fall off the course ends in it (and in the game-over panel).
     /// </summary>
-    public SceneObject Lava(Vector3 min, Vector3 max, Transform? parent = null)
+    public SceneObject Lava(Vector3 min, Vector3 max, Transform? parent = null) => Burning(min, max, parent, visible: true);
+
+    /// <summary>The same volume without its glowing sheet, for a course over a sea of cloud: the fall ends in the clouds.</summary>
+    public SceneObject Hazard(Vector3 min, Vector3 max, Transform? parent = null) => Burning(min, max, parent, visible: false);
+
+    private SceneObject Burning(Vector3 min, Vector3 max, Transform? parent, bool visible)
     {
         var obj = _world.CreateObject(LavaName, parent);
         Vector3 lo = Vector3.Min(min, max), hi = Vector3.Max(min, max);
@@ -264,6 +269,7 @@ public sealed class LevelFrame
         trigger.Center = new Vector3(0f, -4f, 0f);
         trigger.Size = new Vector3(hi.X - lo.X, hi.Y - lo.Y + 8f, hi.Z - lo.Z);
         obj.Add<LavaPlayer>();
+        if (!visible) return obj;
         var sheet = _world.CreateObject("Lava Sheet", obj);
         sheet.Transform.LocalScale = hi - lo;
         var mesh = sheet.Add<MeshRenderer>();

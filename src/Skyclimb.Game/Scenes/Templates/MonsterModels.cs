@@ -45,6 +45,10 @@ public static class MonsterModels
         var animator = root.Add<Animator>();
         animator.Controller = MonsterAnimator.Controller;
         root.Add<MonsterPose>();
+        // A round shadow under each monster, as under the player; the flyer's origin is its middle.
+        var shadow = root.Add<BlobShadow>();
+        shadow.Radius = kind switch { MonsterKind.Brute => 0.7f, MonsterKind.Imp => 0.35f, _ => 0.5f };
+        if (kind == MonsterKind.Flyer) shadow.RayStart = 0f;
         return root;
     }
 

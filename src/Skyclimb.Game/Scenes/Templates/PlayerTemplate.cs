@@ -34,6 +34,8 @@ public static class PlayerTemplate
     public const string HudName = "Player HUD";
     public const string CrouchButtonName = "CrouchButton";
     public const string StandButtonName = "StandButton";
+    public const string JumpButtonName = "JumpButton";
+    public const string ControlsHintName = "Controls Hint";
     public const string JoystickName = "Joystick";
     public const string JoystickBaseName = "Joystick Base";
     public const string JoystickHandleName = "Joystick Handle";
@@ -90,6 +92,8 @@ public static class PlayerTemplate
         roster.SetOnStar = true;
 
         var footsteps = player.Add<AudioSource>();
+        // The round shadow to land by.
+        player.Add<BlobShadow>().Radius = 0.42f;
 
         var feet = world.CreateObject(FeetName, player);
         feet.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
@@ -172,6 +176,7 @@ public static class PlayerTemplate
 
         var follower = player.Add<ControlModeFollower>();
         follower.Player = pc;
+        player.Add<CrouchKey>().Player = pc;
 
         BuildHud(world, rig, pc);
         return rig;
@@ -212,7 +217,8 @@ public static class PlayerTemplate
 
     /// <summary>
     /// The player's screen controls: the crouch and stand-up buttons (for the mouse and for touch),
-    /// and, in touch mode only, the floating joystick on the left and the look pad on the right.
+    /// and, in touch mode only, the floating joystick on the left, the look pad on the right and the
+    /// jump button; and the controls hint of a first level.
     /// </summary>
     private static void BuildHud(World world, SceneObject rig, PlayerController pc)
     {
@@ -262,9 +268,11 @@ public static class PlayerTemplate
         // A resting thumb's wobble reads as no input.
         joystick.DeadZone = 0.1f;
 
-        var crouch = RoundButton(world, hud, CrouchButtonName, UiSprites.ChevronDown);
+        // Where a right thumb rests: the jump largest in the corner, crouch and stand-up beside it.
+        var jump = JumpButton(world, hud, pc);
+        var crouch = RoundButton(world, hud, CrouchButtonName, UiSprites.ChevronDown, new Vector2(-330f, 110f), 120f);
         crouch.OnClick.Bind(pc.Crouch);
-        var stand = RoundButton(world, hud, StandButtonName, UiSprites.ChevronUp);
+        var stand = RoundButton(world, hud, StandButtonName, UiSprites.ChevronUp, new Vector2(-330f, 110f), 120f);
         stand.OnClick.Bind(pc.Crouch);
         stand.Owner.SetActive(false);
 
@@ -273,19 +281,79 @@ public static class PlayerTemplate
         pc.CrouchButton = crouch.Owner;
         pc.StandButton = stand.Owner;
 
-        hud.Add<TouchOnly>().Controls = [stickArea, pad];
+        // Space jumps on the desktop; the button is for the on-screen controls only.
+        hud.Add<TouchOnly>().Controls = [stickArea, pad, jump];
 
         PlayerHealthHud.Build(world, hud, pc);
+        BuildControlsHint(world, hud);
     }
 
-    private static Button RoundButton(World world, SceneObject hud, string name, Sprite icon)
+    /// <summary>The jump button: it jumps as the finger comes down, since an edge jump is a matter of moments.</summary>
+    private static SceneObject JumpButton(World world, SceneObject hud, PlayerController pc)
+    {
+        var obj = world.CreateObject(JumpButtonName, hud);
+        var rect = obj.Rect();
+        rect.Anchor = new Vector2(1f, 0f);
+        rect.Size = new Vector2(160f, 160f);
+        rect.AnchoredPosition = new Vector2(-140f, 150f);
+        var disc = obj.Add<Image>();
+        disc.Sprite = UiSprites.Disc;
+        disc.Color = new Color(0.1f, 0.14f, 0.25f, 0.55f);
+        obj.Add<PointerRelay>().On(PointerEventKind.Down, _ => pc.Jump());
+
+        var caption = world.CreateObject(JumpButtonName + " Caption", obj);
+        var captionRect = caption.Rect();
+        captionRect.AnchorMin = Vector2.Zero;
+        captionRect.AnchorMax = Vector2.One;
+        captionRect.Size = Vector2.Zero;
+        var text = caption.Add<TextLabel>();
+        text.FontSize = 30f;
+        text.Color = Color.White;
+        var localized = caption.Add<LocalizedLabel>();
+        localized.Table = UiText.TableName;
+        localized.Key = "action_jump";
+        return obj;
+    }
+
+    /// <summary>Two lines over a dark strip near the top; the pointer passes through them.</summary>
+    private static void BuildControlsHint(World world, SceneObject hud)
+    {
+        var panel = world.CreateObject(ControlsHintName, hud);
+        var rect = panel.Rect();
+        rect.Anchor = new Vector2(0.5f, 1f);
+        rect.Size = new Vector2(900f, 84f);
+        rect.AnchoredPosition = new Vector2(0f, -110f);
+        var back = panel.Add<Image>();
+        back.Color = new Color(0.05f, 0.08f, 0.16f, 0.6f);
+        back.TakesHits = false;
+
+        var hint = hud.Add<ControlsHint>();
+        hint.Panel = panel;
+        hint.MoveLine = HintLine(world, panel, "Controls Hint Move", 18f);
+        hint.ActionsLine = HintLine(world, panel, "Controls Hint Actions", -18f);
+        panel.SetActive(false);
+    }
+
+    private static LocalizedLabel HintLine(World world, SceneObject panel, string name, float y)
+    {
+        var line = world.CreateObject(name, panel);
+        var rect = line.Rect();
+        rect.AnchoredPosition = new Vector2(0f, y);
+        var text = line.Add<TextLabel>();
+        text.FontSize = 26f;
+        text.Color = Color.White;
+        var localized = line.Add<LocalizedLabel>();
+        localized.Table = UiText.TableName;
+        return localized;
+    }
+
+    private static Button RoundButton(World world, SceneObject hud, string name, Sprite icon, Vector2 fromBottomRight, float size)
     {
         var obj = world.CreateObject(name, hud);
         var rect = obj.Rect();
-        // Bottom right, above where a right thumb rests on the look pad.
         rect.Anchor = new Vector2(1f, 0f);
-        rect.Size = new Vector2(130f, 130f);
-        rect.AnchoredPosition = new Vector2(-130f, 150f);
+        rect.Size = new Vector2(size, size);
+        rect.AnchoredPosition = fromBottomRight;
         var disc = obj.Add<Image>();
         disc.Sprite = UiSprites.Disc;
         disc.Color = new Color(0.1f, 0.14f, 0.25f, 0.55f);
@@ -294,7 +362,7 @@ public static class PlayerTemplate
 
         var glyph = world.CreateObject(name + " Icon", obj);
         var glyphRect = glyph.Rect();
-        glyphRect.Size = new Vector2(80f, 80f);
+        glyphRect.Size = new Vector2(size * 0.6f, size * 0.6f);
         var image = glyph.Add<Image>();
         image.Sprite = icon;
         image.Color = Color.White;

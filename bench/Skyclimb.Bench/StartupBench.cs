@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Skyclimb.Desktop;
+using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Storage;
+using Skyclimb.Game;
+using Skyclimb.Game.Content;
+
+namespace Skyclimb.Bench;
+
+/// <summary>
+/// From process start to the first menu frame shown, against a bare Raylib program's first frame:
+/// each started fresh several times, alternating, at one and at eight rendering threads, with
+/// the game's own steps timed inside its process. Needs a display, like the window benches.
+/// </summary>
+public static class StartupBench
+{
+    private const int Runs = 7;
+    public const string OursArgument = "startup-ours";
+    public const string BareArgument = "startup-bare";
+    private const string FrameShown = "first frame shown";
+
+    public static void Run()
+    {
+        if (!DisplayCheck.IsAvailable(out string reason))
+        {
+            Console.WriteLine($"startup: skipped, {reason}");
+            return;
+        }
+        foreach (int threads in (ReadOnlySpan<int>)[1, 8])
+        {
+            var ours = new List<double>();
+            var bare = new List<double>();
+            var steps = new Dictionary<string, List<double>>();
+            for (int run = 0; run < Runs; run++)
+            {
+                foreach (var (ms, line) in BenchProcess.CaptureTimed(OursArgument, threads))
+                {
+                    if (line == FrameShown) ours.Add(ms);
+                    else if (line.StartsWith("step ", StringComparison.Ordinal) && line.LastIndexOf(' ') is int space and > 5
+                        && double.TryParse(line[(space + 1)..], System.Globalization.CultureInfo.InvariantCulture, out double stepMs))
+                    {
+                        string name = line[5..space];
+                        if (!steps.TryGetValue(name, out var list)) steps[name] = list = new List<double>();
+                        list.Add(stepMs);
+                    }
+                }
+                foreach (var (ms, line) in BenchProcess.CaptureTimed(BareArgument, threads))
+                    if (line == FrameShown) bare.Add(ms);
+            }
+            if (ours.Count == 0 || bare.Count == 0)
+            {
+                Console.WriteLine($"startup: LP_NUM_THREADS={threads}: a child did not reach its first frame");
+                continue;
+            }
+            var ratios = ours.Zip(bare, (a, b) => a / b).ToList();
+            Console.WriteLine($"startup: LP_NUM_THREADS={threads}: first menu frame {Describe(ours)} ms, bare Raylib first frame {Describe(bare)} ms; "
+                + $"ratio min {ratios.Min():F2} / median {FramePairsBench.Median(ratios):F2} / max {ratios.Max():F2} over {Runs} runs (bar 1.5)");
+            foreach (var (name, times) in steps)
+                Console.WriteLine($"startup: LP_NUM_THREADS={threads}:   {name}: {Describe(times)} ms");
+        }
+    }
+
+    private static string Describe(List<double> t) => $"{t.Min():F0} / {FramePairsBench.Median(t):F0} / {t.Max():F0}";
+
+    /// <summary>The program's own start, step by step as it runs it, up to the first menu frame.</summary>
+    public static void Ours()
+    {
+        var watch = Stopwatch.StartNew();
+        double last = 0;
+        void Step(string name)
+        {
+            double now = watch.Elapsed.TotalMilliseconds;
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"step {name} {now - last:F1}"));
+            last = now;
+        }
+        if (!DisplayCheck.IsAvailable(out _)) return;
+        Step("display check");
+        var log = new Log();
+        log.Written += entry =>
+        {
+            if (entry.ToString().Contains("Window: opened", StringComparison.Ordinal)) Console.WriteLine("note " + entry);
+        };
+        var game = new SkyclimbGame();
+        game.ResetProcessState();
+        string data = Path.Combine(Path.GetTempPath(), "skyclimb-startup-bench");
+        var world = new World(log: log, store: KeyValueStore.Open(Path.Combine(data, "store.dat"), log));
+        game.RegisterScenes(world.Scenes);
+        game.Configure(world);
+        Step("world");
+        using var host = new DesktopHost(world);
+        host.Fonts.Require(UiText.TextsForFontAtlas);
+        host.Fonts.Require(world.Scenes.Names);
+        Step("host");
+        host.Open();
+        Step("window open");
+        host.LoadScene(game.FirstScene);
+        Step("menu scene");
+        host.RunFrame(0);
+        Step("first frame");
+        Console.WriteLine(FrameShown);
+        Console.Out.Flush();
+    }
+
+    /// <summary>A bare Raylib program: a window, one frame with a line of text.</summary>
+    public static void Bare()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.AlwaysRunWindow | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(1280, 720, "Bare");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.DrawText("Skyclimb", 500, 320, 64, Color.White);
+        Raylib.EndDrawing();
+        Console.WriteLine(FrameShown);
+        Console.Out.Flush();
+        Raylib.CloseWindow();
+    }
+}
