@@ -5,6 +5,7 @@ using Skyclimb.Engine.UI;
 using Skyclimb.Game.Maps;
 using Skyclimb.Game.Notices;
 using Skyclimb.Game.Scenes;
+using Skyclimb.Game.Scenes.Templates;
 
 namespace Skyclimb.Game.Tests.Notices;
 
@@ -28,8 +29,7 @@ public sealed class SaveFailureNoticeTests : IDisposable
         var panel = host.Find(SaveFailureNotice.PanelName);
         Assert.False(panel.ActiveSelf);
 
-        host.Tap(Key.Escape);
-        host.Seconds(0.3);
+        LeaveForTheMenu(host);
         Assert.Equal(SceneSwitch.LoadingScene, host.World.ActiveSceneName);
         Assert.True(panel.ActiveSelf);
         Assert.StartsWith("Dein Fortschritt konnte nicht gespeichert werden.",
@@ -48,6 +48,15 @@ public sealed class SaveFailureNoticeTests : IDisposable
         Assert.Empty(host.World.Faults.Records);
     }
 
+    /// <summary>Escape pauses the level; the paused screen's exit leaves it through the loading scene.</summary>
+    private static void LeaveForTheMenu(HeadlessHost host)
+    {
+        host.Tap(Key.Escape);
+        host.Frame(2);
+        host.Click(LevelFrame.PauseExitButtonName);
+        host.Seconds(0.3);
+    }
+
     [Fact]
     public void AFlushThatWorksShowsNothing()
     {
@@ -56,8 +65,7 @@ public sealed class SaveFailureNoticeTests : IDisposable
         {
             using var host = HeadlessHost.Boot(new SkyclimbGame(), new HeadlessOptions { StoreFolder = folder });
             host.LoadScene(Map1Scene.Name);
-            host.Tap(Key.Escape);
-            host.Seconds(0.3);
+            LeaveForTheMenu(host);
             Assert.Equal(1, host.Store.FlushCount);
             Assert.False(host.Find(SaveFailureNotice.PanelName).ActiveSelf);
         }

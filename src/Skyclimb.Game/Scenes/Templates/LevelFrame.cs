@@ -195,7 +195,7 @@ public sealed class LevelFrame
         obj.Transform.Position = position;
         var trigger = obj.Add<SphereCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = 0.8f;
+        trigger.Radius = 1f;
         LevelStar star = Family switch
         {
             MapFamily.Sample => obj.Add<Star>(),
