@@ -8,6 +8,7 @@ using Skyclimb.Desktop.Text;
 using Skyclimb.Engine.Audio;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Hosting;
+using QualitySettings = Skyclimb.Engine.Rendering.QualitySettings;
 using Skyclimb.Engine.Services;
 
 namespace Skyclimb.Desktop;
@@ -44,6 +45,7 @@ public sealed class DesktopHost : IDisposable
     private readonly AdOverlay _ads;
     private RaylibAudioOutput? _audio;
     private int _appliedFrameRate = int.MinValue;
+    private RenderTexture2D? _lowResolution;
     private volatile bool _closeRequested;
 
     public DesktopHost(World world, DesktopOptions? options = null)
@@ -240,6 +242,7 @@ public sealed class DesktopHost : IDisposable
         _audio?.Dispose();
         _audio = null;
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        ReleaseLowResolution();
         _scene.Dispose();
         _interface.Dispose();
         Fonts.Dispose();
@@ -294,9 +297,46 @@ public sealed class DesktopHost : IDisposable
 
     private void DrawFrame()
     {
+        int width = World.Screen.Width, height = World.Screen.Height;
+        float scale = QualitySettings.For(World).RenderScale;
+        if (scale < 0.999f && LowResolutionTarget(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale))) is RenderTexture2D target)
+        {
+            // A lower quality level draws the 3D view into a smaller picture and stretches it over the window.
+            Raylib.BeginTextureMode(target);
+            DrawWorld(target.Texture.Width, target.Texture.Height);
+            Raylib.EndTextureMode();
+            var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        else
+        {
+            DrawWorld(width, height);
+        }
+        DrawInterface();
+    }
+
+    private RenderTexture2D? LowResolutionTarget(int width, int height)
+    {
+        if (_lowResolution is RenderTexture2D held && held.Texture.Width == width && held.Texture.Height == height) return held;
+        ReleaseLowResolution();
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0) return null;
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        _lowResolution = target;
+        return target;
+    }
+
+    private void ReleaseLowResolution()
+    {
+        if (_lowResolution is RenderTexture2D held) Raylib.UnloadRenderTexture(held);
+        _lowResolution = null;
+    }
+
+    private void DrawWorld(int width, int height)
+    {
         try
         {
-            _scene.Draw(World);
+            _scene.Draw(World, width, height);
         }
         catch (Exception e)
         {
@@ -318,6 +358,10 @@ public sealed class DesktopHost : IDisposable
             }
             Raylib.EndMode3D();
         }
+    }
+
+    private void DrawInterface()
+    {
         try
         {
             _interface.DrawOverlays(World, World.Log);

@@ -111,9 +111,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static bool Compiled(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
 
-    public void Draw(World world)
+    public void Draw(World world) => Draw(world, world.Screen.Width, world.Screen.Height);
+
+    /// <summary>Draws into a target of the given size (the window, or a smaller picture at a low quality level).</summary>
+    public void Draw(World world, int width, int height)
     {
-        int width = world.Screen.Width, height = world.Screen.Height;
+        var quality = QualitySettings.For(world);
         var camera = EngineCamera.Main(world);
         if (camera == null)
         {
@@ -139,6 +142,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRaylib(settings.Sky?.Horizon ?? camera.Background));
 
         var (near, far) = ClipPlanes(camera, width / (float)Math.Max(1, height));
+        far = Math.Max(near * 1.01, Math.Min(far, quality.DrawDistance));
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera3D);
         _inScene = true;
@@ -152,7 +156,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.EnableShader(_lit.Id);
         Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
-        SetLight(world, settings);
+        SetLight(world, settings, quality.Fog);
         SetVec3(_viewPosition, camera3D.Position);
 
         // Opaque first, mirrored copies with the other side culled (their triangles wind the other
@@ -298,7 +302,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (batchFlags == flags) batch.Draw();
     }
 
-    private void SetLight(World world, RenderSettings settings)
+    private void SetLight(World world, RenderSettings settings, bool fogAllowed)
     {
         _lights.Clear();
         world.FindAll(_lights);
@@ -317,7 +321,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightColor = sun != null ? Sanitize(sun.Color) : EngineColor.Black;
         var ambient = Sanitize(settings.Ambient);
         var fog = Sanitize(settings.FogColor);
-        float density = settings.FogEnabled && float.IsFinite(settings.FogDensity) ? Math.Max(0f, settings.FogDensity) : 0f;
+        float density = fogAllowed && settings.FogEnabled && float.IsFinite(settings.FogDensity) ? Math.Max(0f, settings.FogDensity) : 0f;
         SetVec3(_lightDirection, direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY);
         SetVec3(_lightColor, new Vector3(lightColor.R, lightColor.G, lightColor.B) * intensity);
         SetVec3(_ambient, new Vector3(ambient.R, ambient.G, ambient.B));

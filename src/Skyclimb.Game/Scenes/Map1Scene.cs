@@ -66,8 +66,8 @@ public static class Map1Scene
         // Where the course ends, seen from the start: the teleport's ring and beam.
         frame.Teleport(new Vector3(2.5f, 0f, 54f), c);
 
-        // A sea of cloud far below, so a gap reads as a drop; a fall ends in the hazard hidden in it.
-        CourseKit.SeaBelow(world, centre: new Vector3(0f, 0f, 28f));
-        frame.Hazard(new Vector3(-150f, -36f, -120f), new Vector3(150f, -35f, 180f));
+        // A sea of cloud below, so a gap reads as a drop; under it, deep in the haze, a fall ends in the lava.
+        CourseKit.SeaBelow(world, depth: 20f, centre: new Vector3(0f, 0f, 28f));
+        frame.Lava(new Vector3(-150f, -31f, -120f), new Vector3(150f, -30f, 180f));
     }
 }

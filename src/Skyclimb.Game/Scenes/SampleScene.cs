@@ -77,8 +77,8 @@ public static class SampleScene
         manager.FogsColor.AddRange([LevelFrame.SampleRunFog, LevelFrame.SampleTourFog]);
         manager.StartPoints.AddRange([runStart, tourStart]);
 
-        // One sea of cloud under both, and the hazard hidden in it.
-        CourseKit.SeaBelow(world, centre: new Vector3(50f, 0f, 22f));
-        frame.Hazard(new Vector3(-150f, -36f, -120f), new Vector3(250f, -35f, 180f));
+        // One sea of cloud under both, so a gap reads as a drop; under it, deep in the haze, the lava.
+        CourseKit.SeaBelow(world, depth: 20f, centre: new Vector3(50f, 0f, 22f));
+        frame.Lava(new Vector3(-150f, -31f, -120f), new Vector3(250f, -30f, 180f));
     }
 }

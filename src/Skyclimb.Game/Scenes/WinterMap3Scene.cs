@@ -53,9 +53,9 @@ public static class WinterMap3Scene
         Pine(world, "Pine 2", new Vector3(-1.2f, 0.8f, 24.5f), c);
         Pine(world, "Pine 3", new Vector3(1.8f, 0.8f, 43f), c);
 
-        // A snowfield far below; a fall ends in its hidden hazard.
-        CourseKit.SeaBelow(world, centre: new Vector3(2f, 0f, 22f));
-        frame.Hazard(new Vector3(-150f, -36f, -120f), new Vector3(150f, -35f, 180f));
+        // A sea of cloud below the drifts; under it, deep in the haze, a fall ends in the lava.
+        CourseKit.SeaBelow(world, depth: 20f, centre: new Vector3(2f, 0f, 22f));
+        frame.Lava(new Vector3(-150f, -31f, -120f), new Vector3(150f, -30f, 180f));
     }
 
     private static void Snowman(World world, string name, Vector3 foot, Transform parent)

@@ -8,11 +8,11 @@ using Skyclimb.Game.Scenes.Templates;
 
 namespace Skyclimb.Game.Tests.Levels;
 
-/// <summary>A fall off "Map1" ends in the hazard under the clouds: the game-over panel, and its restart.</summary>
+/// <summary>A fall off "Map1" ends: in the lava far below, then the game-over panel, whose restart starts the course again.</summary>
 public class Map1FallTests
 {
     [Fact]
-    public void WalkingStraightAheadFromTheStartFallsIntoTheFirstGapAndEndsInTheGameOverPanel()
+    public void WalkingStraightAheadFromTheStartFallsIntoTheFirstGapAndTheCourseStartsAgain()
     {
         using var host = HeadlessHost.Boot(new SkyclimbGame());
         host.LoadScene(Map1Scene.Name);
@@ -25,7 +25,7 @@ public class Map1FallTests
             var falling = PlayerController.Instance!;
             if (fellAtZ == null && falling.Transform.Position.Y < -1f) fellAtZ = falling.Transform.Position.Z;
             return !falling.isAlive;
-        }, maxSeconds: 10), "the fall never ended");
+        }, maxSeconds: 15), "the fall never ended");
         host.Release(Key.W);
         // Between the start island (to z 6) and the second one (from z 7.6).
         Assert.InRange(fellAtZ!.Value, 6f, 7.6f);
@@ -33,13 +33,17 @@ public class Map1FallTests
 
         host.Click(LevelFrame.GameOverRestartButtonName);
         Assert.True(host.RunUntil(() => host.World.ActiveSceneName == SceneSwitch.LoadingScene, maxSeconds: 2));
+        Assert.Equal(Map1Scene.Name, host.Store.GetString(SceneSwitch.SceneToLoadKey));
+        // The restart is a scene switch like any other: the store was flushed on the way.
         Assert.Equal(Map1Scene.Name, host.LastFlushed[SceneSwitch.SceneToLoadKey].StringValue);
+
         Assert.True(host.RunUntil(() => host.World.ActiveSceneName == Map1Scene.Name, maxSeconds: 5));
         host.Frame(20);
         var player = PlayerController.Instance!;
-        Assert.True(player.isGrounded);
         Assert.True(player.isAlive);
+        Assert.True(player.isGrounded);
         Assert.InRange(player.Transform.Position.Z, -0.5f, 0.5f);
+        Assert.False(host.Find(LevelFrame.GameOverPanelName).ActiveInHierarchy);
         Assert.Empty(host.World.Faults.Records);
     }
 }

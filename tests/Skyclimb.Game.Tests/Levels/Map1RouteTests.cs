@@ -1,7 +1,7 @@
 using Skyclimb.Engine.Hosting;
+using Skyclimb.Engine.Input;
 using Skyclimb.Game.Level;
 using Skyclimb.Game.Maps;
-using Skyclimb.Engine.Input;
 using Skyclimb.Game.Player;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Game.Scenes.Templates;
@@ -16,8 +16,8 @@ public class Map1RouteTests
         var host = HeadlessHost.Boot(new SkyclimbGame());
         host.Store.SetFloat(PlayerController.CameraSensitivityKey, 0.5f);
         host.Store.SetInt(Character.SelectedCharacterKey, character);
-        host.Store.SetInt(EndTeleport.LevelKey, 2);
         host.Input.SetControlMode(mode);
+        host.Store.SetInt(EndTeleport.LevelKey, 2);
         host.LoadScene(Map1Scene.Name);
         return host;
     }

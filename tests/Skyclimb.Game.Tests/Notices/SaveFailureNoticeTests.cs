@@ -29,7 +29,11 @@ public sealed class SaveFailureNoticeTests : IDisposable
         var panel = host.Find(SaveFailureNotice.PanelName);
         Assert.False(panel.ActiveSelf);
 
-        LeaveForTheMenu(host);
+        // Pause, then leave for the menu.
+        host.Tap(Key.Escape);
+        host.Frame();
+        host.Click(LevelFrame.PauseExitButtonName);
+        host.Seconds(0.3);
         Assert.Equal(SceneSwitch.LoadingScene, host.World.ActiveSceneName);
         Assert.True(panel.ActiveSelf);
         Assert.StartsWith("Dein Fortschritt konnte nicht gespeichert werden.",
@@ -48,15 +52,6 @@ public sealed class SaveFailureNoticeTests : IDisposable
         Assert.Empty(host.World.Faults.Records);
     }
 
-    /// <summary>Escape pauses the level; the paused screen's exit leaves it through the loading scene.</summary>
-    private static void LeaveForTheMenu(HeadlessHost host)
-    {
-        host.Tap(Key.Escape);
-        host.Frame(2);
-        host.Click(LevelFrame.PauseExitButtonName);
-        host.Seconds(0.3);
-    }
-
     [Fact]
     public void AFlushThatWorksShowsNothing()
     {
@@ -65,7 +60,10 @@ public sealed class SaveFailureNoticeTests : IDisposable
         {
             using var host = HeadlessHost.Boot(new SkyclimbGame(), new HeadlessOptions { StoreFolder = folder });
             host.LoadScene(Map1Scene.Name);
-            LeaveForTheMenu(host);
+            host.Tap(Key.Escape);
+            host.Frame();
+            host.Click(LevelFrame.PauseExitButtonName);
+            host.Seconds(0.3);
             Assert.Equal(1, host.Store.FlushCount);
             Assert.False(host.Find(SaveFailureNotice.PanelName).ActiveSelf);
         }

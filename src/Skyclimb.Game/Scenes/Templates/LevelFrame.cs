@@ -253,12 +253,7 @@ public sealed class LevelFrame
     /// A glowing lava sheet from <paramref name="min"/> to <paramref name="max"/> with a deep trigger
     /// under it, so any fall off the course ends in it (and in the game-over panel).
     /// </summary>
-    public SceneObject Lava(Vector3 min, Vector3 max, Transform? parent = null) => Burning(min, max, parent, visible: true);
-
-    /// <summary>The same volume without its glowing sheet, for a course over a sea of cloud: the fall ends in the clouds.</summary>
-    public SceneObject Hazard(Vector3 min, Vector3 max, Transform? parent = null) => Burning(min, max, parent, visible: false);
-
-    private SceneObject Burning(Vector3 min, Vector3 max, Transform? parent, bool visible)
+    public SceneObject Lava(Vector3 min, Vector3 max, Transform? parent = null)
     {
         var obj = _world.CreateObject(LavaName, parent);
         Vector3 lo = Vector3.Min(min, max), hi = Vector3.Max(min, max);
@@ -269,7 +264,6 @@ public sealed class LevelFrame
         trigger.Center = new Vector3(0f, -4f, 0f);
         trigger.Size = new Vector3(hi.X - lo.X, hi.Y - lo.Y + 8f, hi.Z - lo.Z);
         obj.Add<LavaPlayer>();
-        if (!visible) return obj;
         var sheet = _world.CreateObject("Lava Sheet", obj);
         sheet.Transform.LocalScale = hi - lo;
         var mesh = sheet.Add<MeshRenderer>();

@@ -72,8 +72,9 @@ internal static class LevelScreens
                 pause.SetActive(true);
             });
 
-        // The player's jump (touch mode) and crouch buttons join the playing screen.
         var crouchSlot = GatherCrouchButtons(world, rig, screen);
+        // The player's own jump button (shown with the on-screen controls) joins the playing screen, so
+        // the layout editor moves it and the panels cover it.
         var jump = rig.Transform.Find(PlayerTemplate.HudName)?.Find(PlayerTemplate.JumpButtonName);
         jump?.SetParent(screen.Transform, keepWorldPose: false);
         manager.DefaultJumpBtn = jump?.Owner.Rect();

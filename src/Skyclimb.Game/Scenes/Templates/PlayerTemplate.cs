@@ -34,7 +34,7 @@ public static class PlayerTemplate
     public const string HudName = "Player HUD";
     public const string CrouchButtonName = "CrouchButton";
     public const string StandButtonName = "StandButton";
-    public const string JumpButtonName = "JumpButton";
+    public const string JumpButtonName = "Jump Button";
     public const string ControlsHintName = "Controls Hint";
     public const string JoystickName = "Joystick";
     public const string JoystickBaseName = "Joystick Base";
