@@ -41,7 +41,7 @@ public static class FloorisLavaMap4Scene
         frame.Star("Star 1", new Vector3(4.4f, 1.3f, 5.9f), c);
         frame.Star("Star 2", new Vector3(0f, 1.6f, 10.3f), c);
         frame.Star("Star 3", new Vector3(0f, 1.6f, 14.7f), c);
-        frame.Star("Star 4", new Vector3(0f, 1.3f, 19.1f), c);
+        frame.Star("Star 4", new Vector3(0f, 1.3f, 19.1f), c, showAd: true);
         frame.Teleport(new Vector3(0f, 0.3f, 27f), c);
 
         // The lake: close under the islands, glowing; the islands stand in it.

@@ -58,7 +58,7 @@ public static class SampleScene
         var r = run.Transform;
         frame.Star("Run Star 1", new Vector3(0f, 1f, 12f), r);
         frame.Star("Run Star 2", new Vector3(0f, 1.8f, 27f), r);
-        frame.Star("Run Star 3", new Vector3(0f, 1.8f, 36f), r);
+        frame.Star("Run Star 3", new Vector3(0f, 1.8f, 36f), r, showAd: true);
         frame.Teleport(new Vector3(0f, 0.8f, 46f), r);
         var runStart = frame.StartMarker("Run Start Point", new Vector3(0f, 0f, 0f), r);
 
@@ -68,7 +68,7 @@ public static class SampleScene
         frame.Star("Tour Star 2", new Vector3(104f, 1.4f, 16f), t);
         frame.Star("Tour Star 3", new Vector3(113.75f, 1.8f, 25f), t);
         frame.Star("Tour Star 4", new Vector3(113f, 1.4f, 34.2f), t);
-        frame.Star("Tour Star 5", new Vector3(104.5f, 1f, 37f), t);
+        frame.Star("Tour Star 5", new Vector3(104.5f, 1f, 37f), t, showAd: true);
         frame.Teleport(new Vector3(101f, 0f, 44f), t);
         var tourStart = frame.StartMarker("Tour Start Point", new Vector3(100f, 0f, 0f), t);
 

@@ -44,7 +44,7 @@ public static class WinterMap3Scene
         frame.Star("Star 1", new Vector3(0f, 1.4f, 10f), c);
         frame.Star("Star 2", new Vector3(0f, 1.8f, 17f), c);
         frame.Star("Star 3", new Vector3(4.5f, 2.2f, 30f), c);
-        frame.Star("Star 4", new Vector3(4.5f, 1.8f, 37f), c);
+        frame.Star("Star 4", new Vector3(4.5f, 1.8f, 37f), c, showAd: true);
         frame.Teleport(new Vector3(4f, 0.8f, 46f), c);
 
         Snowman(world, "Snowman Start", new Vector3(-2f, 0f, 3f), c);

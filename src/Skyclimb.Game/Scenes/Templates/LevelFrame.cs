@@ -188,8 +188,11 @@ public sealed class LevelFrame
 
     // ---- what the course places ----
 
-    /// <summary>A gold, spinning star of the family, with a trigger a little larger than it looks.</summary>
-    public SceneObject Star(string name, Vector3 position, Transform? parent = null)
+    /// <summary>
+    /// A gold, spinning star of the family, with a trigger a little larger than it looks. Only a star
+    /// marked <paramref name="showAd"/> asks for an interstitial: one ad a level, not one a star.
+    /// </summary>
+    public SceneObject Star(string name, Vector3 position, Transform? parent = null, bool showAd = false)
     {
         var obj = _world.CreateObject(name, parent);
         obj.Transform.Position = position;
@@ -204,6 +207,7 @@ public sealed class LevelFrame
             _ => obj.Add<StarSkillTest>(),
         };
         star.RotationSpeed = StarSpin;
+        star.ShowAd = showAd;
         star.Effect = StarBurst;
         // The star stands upright while its pitch is held at -90 degrees: its model lies in the x-z plane.
         var body = _world.CreateObject(name + " Body", obj);
