@@ -268,6 +268,11 @@ public sealed class LevelFrame
         trigger.Center = new Vector3(0f, -4f, 0f);
         trigger.Size = new Vector3(hi.X - lo.X, hi.Y - lo.Y + 8f, hi.Z - lo.Z);
         obj.Add<LavaPlayer>();
+        // The lake's bed, just under the sheet: a body that fell in rests in the lava instead of falling for ever.
+        var bed = _world.CreateObject("Lava Bed", obj);
+        bed.Transform.Position = new Vector3(obj.Transform.Position.X, lo.Y - 1f, obj.Transform.Position.Z);
+        bed.Transform.LocalScale = new Vector3(hi.X - lo.X, 2f, hi.Z - lo.Z);
+        bed.Add<BoxCollider>();
         var sheet = _world.CreateObject("Lava Sheet", obj);
         sheet.Transform.LocalScale = hi - lo;
         var mesh = sheet.Add<MeshRenderer>();
