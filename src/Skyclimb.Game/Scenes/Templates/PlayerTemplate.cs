@@ -324,7 +324,6 @@ public static class PlayerTemplate
     {
         var panel = world.CreateObject(ControlsHintName, hud);
         var rect = panel.Rect();
-        // In the sky at the top, clear of the buttons and of the course ahead, which the camera shows lower down.
         rect.Anchor = new Vector2(0.5f, 1f);
         rect.Size = new Vector2(860f, 64f);
         // Under the star counter and the timer, so it covers neither.
