@@ -8,8 +8,8 @@ using Skyclimb.Desktop.Text;
 using Skyclimb.Engine.Audio;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Hosting;
-using QualitySettings = Skyclimb.Engine.Rendering.QualitySettings;
 using Skyclimb.Engine.Services;
+using QualitySettings = Skyclimb.Engine.Rendering.QualitySettings;
 
 namespace Skyclimb.Desktop;
 
