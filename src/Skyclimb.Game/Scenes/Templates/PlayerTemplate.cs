@@ -322,7 +322,8 @@ public static class PlayerTemplate
         var rect = panel.Rect();
         rect.Anchor = new Vector2(0.5f, 1f);
         rect.Size = new Vector2(900f, 84f);
-        rect.AnchoredPosition = new Vector2(0f, -110f);
+        // Under the star counter and the timer at the top, so it covers neither.
+        rect.AnchoredPosition = new Vector2(0f, -185f);
         var back = panel.Add<Image>();
         back.Color = new Color(0.05f, 0.08f, 0.16f, 0.6f);
         back.TakesHits = false;
