@@ -258,12 +258,10 @@ public class MenuLanguageTests
                 Assert.Equal(MainMenu.LanguageLabels[i], host.Text("Language Button Caption"));
             }
             // The next run starts in the stored language.
-            using (var again = MenuRig.Boot(store))
-            {
-                Assert.Equal(Locales.All[i], LocalizationService.Get(again.World)!.SelectedLocale);
-                Assert.Equal(expectedPlay, again.Text("Play Button Caption"));
-                Assert.Equal(UiText.Table.Get("level_name_15", Locales.All[i].Identifier), again.TileChild(14, 3).Get<TextLabel>()!.Text);
-            }
+            using var again = MenuRig.Boot(store);
+            Assert.Equal(Locales.All[i], LocalizationService.Get(again.World)!.SelectedLocale);
+            Assert.Equal(expectedPlay, again.Text("Play Button Caption"));
+            Assert.Equal(UiText.Table.Get("level_name_15", Locales.All[i].Identifier), again.TileChild(14, 3).Get<TextLabel>()!.Text);
         }
     }
 
@@ -374,7 +372,7 @@ public class MenuServicesTests
         host.Click("Settings Button");
         host.Click(button);
 
-        Assert.Equal(level, QualitySettings.For(host.World).Level);
+        Assert.Equal(level, QualitySettings.Get(host.World).Level);
         Assert.Equal(keys, host.Store.Keys.ToHashSet());
         host.Frame();
         Assert.Equal(new Color(0.95f, 0.62f, 0.15f), host.Get<Image>(button).Color);
