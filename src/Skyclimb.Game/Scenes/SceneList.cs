@@ -28,5 +28,8 @@ public static class SceneList
     public static IReadOnlyList<(string Scene, MapFamily Family)> Levels { get; } =
     [
         (Map1Scene.Name, MapFamily.SkillTest),
+        (SampleScene.Name, MapFamily.Sample),
+        (WinterMap3Scene.Name, MapFamily.Winter),
+        (FloorisLavaMap4Scene.Name, MapFamily.FloorIsLava),
     ];
 }
