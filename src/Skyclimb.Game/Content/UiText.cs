@@ -77,7 +77,7 @@ public static class UiText
         // Loading
         "loading",
         // Hints and notices
-        "hint_keys_move", "hint_keys_actions", "hint_touch_move", "hint_touch_actions", "fall_restart_line", "save_failed",
+        "hint_keys_move", "hint_keys_actions", "hint_touch_move", "hint_touch_actions", "save_failed",
         // Selection wheel fixture
         "wheel_test_help",
     });

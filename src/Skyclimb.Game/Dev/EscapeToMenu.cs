@@ -10,10 +10,7 @@ namespace Skyclimb.Game.Dev;
 /// </summary>
 public sealed class EscapeToMenu : Component
 {
-    private Action? _loadScene;
     private bool _requested;
-
-    protected override void OnWake() => _loadScene = loadScene;
 
     protected override void OnFrame()
     {
@@ -21,7 +18,7 @@ public sealed class EscapeToMenu : Component
         _requested = true;
         // Like a level's exit: a paused fixture runs again, or the delayed switch would never come.
         Clock.TimeScale = 1f;
-        SceneSwitch.Request(this, SkyclimbGame.MainMenuScene, _loadScene!, SceneSwitch.LevelDelay);
+        SceneSwitch.Request(this, SkyclimbGame.MainMenuScene, static (EscapeToMenu e) => e.loadScene(), SceneSwitch.LevelDelay);
     }
 
     public void loadScene() => SceneSwitch.LoadLoadingScene(this, flushStore: true);

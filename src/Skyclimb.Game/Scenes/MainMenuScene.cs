@@ -9,8 +9,8 @@ using Skyclimb.Game.Content;
 using Skyclimb.Game.Menu;
 using Skyclimb.Game.OutsideServices;
 using Skyclimb.Game.Player;
-using Skyclimb.Game.Scenes.Kit;
 using Skyclimb.Game.Scenes.Templates;
+using Skyclimb.Game.Scenes.Kit;
 using static Skyclimb.Game.Scenes.Templates.MenuWidgets;
 
 namespace Skyclimb.Game.Scenes;

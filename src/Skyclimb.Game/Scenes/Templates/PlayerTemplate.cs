@@ -34,7 +34,7 @@ public static class PlayerTemplate
     public const string HudName = "Player HUD";
     public const string CrouchButtonName = "CrouchButton";
     public const string StandButtonName = "StandButton";
-    public const string JumpButtonName = "JumpButton";
+    public const string JumpButtonName = "Jump Button";
     public const string ControlsHintName = "Controls Hint";
     public const string JoystickName = "Joystick";
     public const string JoystickBaseName = "Joystick Base";
@@ -322,10 +322,11 @@ public static class PlayerTemplate
     {
         var panel = world.CreateObject(ControlsHintName, hud);
         var rect = panel.Rect();
-        // In the sky at the top, clear of the buttons and of the course ahead, which the camera shows lower down.
+        // In the sky near the top, clear of the buttons and of the course ahead, which the camera shows
+        // lower down; under the star counter and the timer, so it covers neither.
         rect.Anchor = new Vector2(0.5f, 1f);
         rect.Size = new Vector2(860f, 64f);
-        rect.AnchoredPosition = new Vector2(0f, -76f);
+        rect.AnchoredPosition = new Vector2(0f, -185f);
         var back = panel.Add<Image>();
         back.Color = new Color(0.05f, 0.08f, 0.16f, 0.6f);
         back.TakesHits = false;
