@@ -309,19 +309,19 @@ public sealed class DesktopHost : IDisposable
     private void DrawFrame()
     {
         int width = World.Screen.Width, height = World.Screen.Height;
-        float scale = QualitySettings.For(World).RenderScale;
+        float scale = QualitySettings.Get(World).RenderScale;
         if (scale < 0.999f && LowResolutionTarget(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale))) is RenderTexture2D target)
         {
             // A lower quality level draws the 3D view into a smaller picture and stretches it over the window.
             Raylib.BeginTextureMode(target);
-            DrawWorld(target.Texture.Width, target.Texture.Height);
+            DrawWorld(target.Texture.Width, target.Texture.Height, target.Id);
             Raylib.EndTextureMode();
             var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
             Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
         else
         {
-            DrawWorld(width, height);
+            DrawWorld(width, height, 0);
         }
         DrawInterface();
     }
@@ -343,11 +343,12 @@ public sealed class DesktopHost : IDisposable
         _lowResolution = null;
     }
 
-    private void DrawWorld(int width, int height)
+    // framebuffer: where the scene goes, 0 for the window itself.
+    private void DrawWorld(int width, int height, uint framebuffer)
     {
         try
         {
-            _scene.Draw(World, width, height);
+            _scene.Draw(World, width, height, framebuffer);
         }
         catch (Exception e)
         {

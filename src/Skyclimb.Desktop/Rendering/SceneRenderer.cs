@@ -118,9 +118,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world) => Draw(world, world.Screen.Width, world.Screen.Height);
 
     /// <summary>Draws into a target of the given size (the window, or a smaller picture at a low quality level).</summary>
-    public void Draw(World world, int width, int height)
+    public void Draw(World world, int width, int height, uint framebuffer = 0)
     {
-        var quality = QualitySettings.For(world);
+        var quality = QualitySettings.Get(world);
         var camera = EngineCamera.Main(world);
         if (camera == null)
         {
@@ -164,7 +164,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // nothing beside shading every pixel again.
         var sea = settings.Sea is SeaSettings s && float.IsFinite(s.Height) && s.Height < position.Y ? s : null;
         if (settings.Sky != null || sea != null)
-            _background.Draw(this, settings, sea, viewProjection, camera3D, fov, width, height, (float)far * 0.95f);
+            _background.Draw(this, settings, sea, viewProjection, camera3D, fov, width, height, (float)far * 0.95f, framebuffer);
 
         Rlgl.EnableShader(_lit.Id);
         Rlgl.SetUniformMatrix(_viewProjection, viewProjection);

@@ -372,7 +372,7 @@ public class MenuServicesTests
         host.Click("Settings Button");
         host.Click(button);
 
-        Assert.Equal(level, QualitySettings.For(host.World).Level);
+        Assert.Equal(level, QualitySettings.Get(host.World).Level);
         Assert.Equal(keys, host.Store.Keys.ToHashSet());
         host.Frame();
         Assert.Equal(new Color(0.95f, 0.62f, 0.15f), host.Get<Image>(button).Color);

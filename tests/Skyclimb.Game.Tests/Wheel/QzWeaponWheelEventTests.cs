@@ -126,14 +126,14 @@ public class QzWeaponWheelEventTests
         using var rig = WheelRig.Create();
         var journal = new List<string>();
         var late = new Receiver(journal, "late");
-        // Removed by an equal delegate: the same receiver and method.
-        void Once(QzWeaponWheelEvent e)
+        void self(QzWeaponWheelEvent e)
         {
             journal.Add("once");
-            rig.Wheel.RemoveEventCallback(Once);
+            rig.Wheel.RemoveEventCallback(self!);
             rig.Wheel.AddEventCallback(late.Take);
         }
-        rig.Wheel.AddEventCallback(Once);
+
+        rig.Wheel.AddEventCallback(self);
         rig.Wheel.AddEventCallback(new Receiver(journal, "steady").Take);
 
         rig.Wheel.NotifyEvent(new QzWeaponWheelEvent(QzWeaponWheelEventType.WheelVisible, null));

@@ -172,6 +172,7 @@ public static class PlayerTemplate
         pc.MouseY = -25f;
 
         pc.healthBar = healthBar;
+        PlayerCombatRig.Build(world, player, pc, models);
         pc.DeathClip = GameSounds.Death;
         pc.HealthUpClip = GameSounds.Heal;
         pc.PowerUpClip = GameSounds.PowerUp;
@@ -286,6 +287,7 @@ public static class PlayerTemplate
         // Space jumps on the desktop; the button is for the on-screen controls only.
         hud.Add<TouchOnly>().Controls = [stickArea, pad, jump];
 
+        PlayerCombatRig.BuildHud(world, hud, pc);
         PlayerHealthHud.Build(world, hud, pc);
         BuildControlsHint(world, hud);
     }
@@ -326,7 +328,7 @@ public static class PlayerTemplate
         // lower down; under the star counter and the timer, so it covers neither.
         rect.Anchor = new Vector2(0.5f, 1f);
         rect.Size = new Vector2(860f, 64f);
-        rect.AnchoredPosition = new Vector2(0f, -185f);
+        rect.AnchoredPosition = new Vector2(0f, -165f);
         var back = panel.Add<Image>();
         back.Color = new Color(0.05f, 0.08f, 0.16f, 0.6f);
         back.TakesHits = false;
