@@ -36,6 +36,7 @@ if (Run("models")) ModelPoseBench.Run();
 if (Run("interface")) InterfaceBench.Run();
 if (Run("window")) WindowBench.Run();
 if (Run("map1")) Map1Bench.Run();
+if (Run("levels")) LevelsBench.Run();
 if (Run("menu")) MenuBench.Run();
 if (Run("fight")) FightBench.Run();
 if (Run("scenes") && !SceneBytesBench.Run()) Environment.ExitCode = 1;

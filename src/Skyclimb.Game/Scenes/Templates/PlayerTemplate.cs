@@ -324,10 +324,9 @@ public static class PlayerTemplate
     {
         var panel = world.CreateObject(ControlsHintName, hud);
         var rect = panel.Rect();
-        // In the sky near the top, clear of the buttons and of the course ahead, which the camera shows
-        // lower down; under the star counter and the timer, so it covers neither.
         rect.Anchor = new Vector2(0.5f, 1f);
         rect.Size = new Vector2(860f, 64f);
+        // Under the star counter and the timer, so it covers neither.
         rect.AnchoredPosition = new Vector2(0f, -165f);
         var back = panel.Add<Image>();
         back.Color = new Color(0.05f, 0.08f, 0.16f, 0.6f);
