@@ -35,13 +35,16 @@ public static class PlayerCombatRig
     public const float BeamLength = 30f;
 
     public static readonly ObjectTemplate MuzzleFlash = new("Muzzle Flash", world =>
-        Flash(world, "Muzzle Flash", MeshShape.Sphere, new Color(1f, 0.9f, 0.4f, 0.9f), Vector3.Zero, new Vector3(0.22f), 0.08f, new Vector3(1.8f))) { Recycled = true };
+        Flash(world, "Muzzle Flash", MeshShape.Sphere, new Color(1f, 0.9f, 0.4f, 0.9f), Vector3.Zero, new Vector3(0.22f), 0.08f, new Vector3(1.8f)))
+    { Recycled = true };
 
     public static readonly ObjectTemplate ShotTrace = new("Shot Trace", world =>
-        Flash(world, "Shot Trace", MeshShape.Box, new Color(1f, 0.95f, 0.6f, 0.8f), new Vector3(0f, 0f, 12.5f), new Vector3(0.03f, 0.03f, 25f), 0.07f, new Vector3(0.2f, 0.2f, 1f))) { Recycled = true };
+        Flash(world, "Shot Trace", MeshShape.Box, new Color(1f, 0.95f, 0.6f, 0.8f), new Vector3(0f, 0f, 12.5f), new Vector3(0.03f, 0.03f, 25f), 0.07f, new Vector3(0.2f, 0.2f, 1f)))
+    { Recycled = true };
 
     public static readonly ObjectTemplate SmashRing = new("Smash Ring", world =>
-        Flash(world, "Smash Ring", MeshShape.Cylinder, new Color(0.95f, 0.85f, 0.6f, 0.8f), Vector3.Zero, new Vector3(1f, 0.06f, 1f), 0.45f, new Vector3(4.2f, 0.5f, 4.2f))) { Recycled = true };
+        Flash(world, "Smash Ring", MeshShape.Cylinder, new Color(0.95f, 0.85f, 0.6f, 0.8f), Vector3.Zero, new Vector3(1f, 0.06f, 1f), 0.45f, new Vector3(4.2f, 0.5f, 4.2f)))
+    { Recycled = true };
 
     public static void Build(World world, SceneObject player, PlayerController pc, SceneObject?[] models)
     {
