@@ -9,6 +9,7 @@ using Skyclimb.Engine.Audio;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Hosting;
 using Skyclimb.Engine.Services;
+using QualitySettings = Skyclimb.Engine.Rendering.QualitySettings;
 
 namespace Skyclimb.Desktop;
 
@@ -44,6 +45,7 @@ public sealed class DesktopHost : IDisposable
     private readonly AdOverlay _ads;
     private RaylibAudioOutput? _audio;
     private int _appliedFrameRate = int.MinValue;
+    private RenderTexture2D? _lowResolution;
     private volatile bool _closeRequested;
 
     public DesktopHost(World world, DesktopOptions? options = null)
@@ -57,6 +59,26 @@ public sealed class DesktopHost : IDisposable
         World.Services.Set<IAdPresenter>(Ads);
         _ads = new AdOverlay(World, Ads);
         World.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>
+    /// Boots a game into a window host the way every host boots it (<see cref="GameBoot"/>): the
+    /// window's fonts, ad card and glyphs plug in before the first scene, which is open when this
+    /// returns. The window itself opens with <see cref="Open"/> or <see cref="Run"/>; the store is
+    /// flushed as it closes.
+    /// </summary>
+    public static DesktopHost Boot(IGameDefinition game, BootSettings settings, DesktopOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        DesktopHost? host = null;
+        var world = GameBoot.Boot(game, settings, world =>
+        {
+            host = new DesktopHost(world, options);
+            host.Fonts.Require(game.ShownTexts);
+            host.Fonts.Require(world.Scenes.Names);
+        });
+        host!.Closing += () => world.Store.Flush();
+        return host;
     }
 
     public World World { get; }
@@ -88,6 +110,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>How often interface textures were uploaded (diagnostics: once per texture and change).</summary>
     internal int InterfaceTextureUploads => _interface.UploadCount;
 
+    /// <summary>How often the sky and sea were drawn anew rather than copied (diagnostics).</summary>
+    internal int BackgroundDrawCount => _scene.BackgroundDrawCount;
+
     /// <summary>How often the static geometry was merged (diagnostics).</summary>
     public int StaticMergeCount => _scene.Statics.BuildCount;
 
@@ -98,8 +123,9 @@ public sealed class DesktopHost : IDisposable
         if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
 
         var opening = System.Diagnostics.Stopwatch.StartNew();
-        // The glyphs need no window: they are rasterised beside the window's own opening.
-        var fonts = Task.Run(() => Fonts.Prepare(World.Log));
+        // The glyphs need no window: they are rasterised (with their smaller sizes) before it opens.
+        // Raylib is not safe to call from two threads at once, so this is not done beside the opening.
+        Fonts.Prepare(World.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeLog.Install(World.Log);
         var flags = ConfigFlags.AlwaysRunWindow;
@@ -107,11 +133,7 @@ public sealed class DesktopHost : IDisposable
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            fonts.Wait();
-            throw new InvalidOperationException("The window could not be created.");
-        }
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created.");
         double windowMs = opening.Elapsed.TotalMilliseconds;
         IsOpen = true;
         DisplayLoss.Watch(this);
@@ -124,15 +146,6 @@ public sealed class DesktopHost : IDisposable
         _scene.Load();
         if (!_scene.ShadersReady) World.Log.Error("Window: the lighting shaders did not compile; the scene draws with Raylib's default shader");
         _scene.Statics.MarkDirty();
-        try
-        {
-            fonts.Wait();
-        }
-        catch (AggregateException e)
-        {
-            // Built again, here, by the build below.
-            World.Log.Error("Font atlas: preparing the glyphs failed: " + e.InnerException?.Message);
-        }
         Fonts.Build(World.Log);
 
         _audio = Options.Audio ? RaylibAudioOutput.Open(World.Log) : new RaylibAudioOutput(deviceReady: false, World.Log);
@@ -240,6 +253,7 @@ public sealed class DesktopHost : IDisposable
         _audio?.Dispose();
         _audio = null;
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        ReleaseLowResolution();
         _scene.Dispose();
         _interface.Dispose();
         Fonts.Dispose();
@@ -294,9 +308,47 @@ public sealed class DesktopHost : IDisposable
 
     private void DrawFrame()
     {
+        int width = World.Screen.Width, height = World.Screen.Height;
+        float scale = QualitySettings.Get(World).RenderScale;
+        if (scale < 0.999f && LowResolutionTarget(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale))) is RenderTexture2D target)
+        {
+            // A lower quality level draws the 3D view into a smaller picture and stretches it over the window.
+            Raylib.BeginTextureMode(target);
+            DrawWorld(target.Texture.Width, target.Texture.Height, target.Id);
+            Raylib.EndTextureMode();
+            var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        else
+        {
+            DrawWorld(width, height, 0);
+        }
+        DrawInterface();
+    }
+
+    private RenderTexture2D? LowResolutionTarget(int width, int height)
+    {
+        if (_lowResolution is RenderTexture2D held && held.Texture.Width == width && held.Texture.Height == height) return held;
+        ReleaseLowResolution();
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0) return null;
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        _lowResolution = target;
+        return target;
+    }
+
+    private void ReleaseLowResolution()
+    {
+        if (_lowResolution is RenderTexture2D held) Raylib.UnloadRenderTexture(held);
+        _lowResolution = null;
+    }
+
+    // framebuffer: where the scene goes, 0 for the window itself.
+    private void DrawWorld(int width, int height, uint framebuffer)
+    {
         try
         {
-            _scene.Draw(World);
+            _scene.Draw(World, width, height, framebuffer);
         }
         catch (Exception e)
         {
@@ -318,6 +370,10 @@ public sealed class DesktopHost : IDisposable
             }
             Raylib.EndMode3D();
         }
+    }
+
+    private void DrawInterface()
+    {
         try
         {
             _interface.DrawOverlays(World, World.Log);

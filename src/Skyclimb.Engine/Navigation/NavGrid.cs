@@ -95,7 +95,7 @@ public sealed class NavGrid
     public static NavGrid Bake(World world, NavGridSettings? settings = null)
     {
         settings ??= new NavGridSettings();
-        var physics = PhysicsWorld.For(world);
+        var physics = PhysicsWorld.Get(world);
         float cell = MathF.Max(0.05f, settings.CellSize);
         if (cell != settings.CellSize) settings = settings with { CellSize = cell };
 

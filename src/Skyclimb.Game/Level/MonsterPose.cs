@@ -234,30 +234,30 @@ public sealed class MonsterPose : Component
         {
             case MonsterAnimator.AttackStart:
             case MonsterAnimator.Attack:
-                {
-                    float length = info.Name == MonsterAnimator.Attack ? MonsterAnimator.AttackLength : MonsterAnimator.AttackStartLength;
-                    float lunge = PoseMath.Window(t / length, 0.3f, 0.55f, 0.65f, 1f);
-                    float rear = PoseMath.Window(t / length, 0f, 0.3f, 0.35f, 0.55f);
-                    offset += new Vector3(0f, 0.15f * rear, 0.55f * lunge - 0.15f * rear);
-                    euler += new Vector3(35f * lunge - 20f * rear, 0f, 0f);
-                    wingSpread = MathUtil.Lerp(wingSpread, 70f, rear);
-                    headNod += 20f * lunge;
-                    break;
-                }
+            {
+                float length = info.Name == MonsterAnimator.Attack ? MonsterAnimator.AttackLength : MonsterAnimator.AttackStartLength;
+                float lunge = PoseMath.Window(t / length, 0.3f, 0.55f, 0.65f, 1f);
+                float rear = PoseMath.Window(t / length, 0f, 0.3f, 0.35f, 0.55f);
+                offset += new Vector3(0f, 0.15f * rear, 0.55f * lunge - 0.15f * rear);
+                euler += new Vector3(35f * lunge - 20f * rear, 0f, 0f);
+                wingSpread = MathUtil.Lerp(wingSpread, 70f, rear);
+                headNod += 20f * lunge;
+                break;
+            }
             case MonsterAnimator.Hurt:
-                {
-                    float p = MathUtil.Clamp01(t / MonsterAnimator.HurtLength);
-                    euler += new Vector3(-15f * MathF.Sin(MathF.PI * p), 0f, 25f * MathF.Sin(p * 6f * MathF.PI) * (1f - p));
-                    break;
-                }
+            {
+                float p = MathUtil.Clamp01(t / MonsterAnimator.HurtLength);
+                euler += new Vector3(-15f * MathF.Sin(MathF.PI * p), 0f, 25f * MathF.Sin(p * 6f * MathF.PI) * (1f - p));
+                break;
+            }
             case MonsterAnimator.KnockDown:
-                {
-                    float x = MathUtil.Clamp01(t / MonsterAnimator.KnockDownLength);
-                    offset += new Vector3(0f, -1.2f * x * x, 0f);
-                    euler += new Vector3(40f * x, 0f, 120f * x);
-                    wingSpread = MathUtil.Lerp(wingSpread, -30f, x);
-                    break;
-                }
+            {
+                float x = MathUtil.Clamp01(t / MonsterAnimator.KnockDownLength);
+                offset += new Vector3(0f, -1.2f * x * x, 0f);
+                euler += new Vector3(40f * x, 0f, 120f * x);
+                wingSpread = MathUtil.Lerp(wingSpread, -30f, x);
+                break;
+            }
         }
 
         if (!Finite(offset) || !Finite(euler) || !float.IsFinite(wingSpread)) return;

@@ -46,7 +46,7 @@ public static class FightTestScene
         world.Render.FogDensity = 0.006f;
         world.Render.Ambient = new Color(0.42f, 0.45f, 0.5f);
 
-        world.CreateObject("Dev Keys").Add<Dev.DevLevelKeys>();
+        world.CreateObject("Back To Menu").Add<Dev.EscapeToMenu>();
         // The health and damage power-ups fall back to rewarded ads.
         AdsTemplates.CreateAdService(world);
 

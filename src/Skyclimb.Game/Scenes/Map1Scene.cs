@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Rendering;
-using Skyclimb.Game.Player;
 using Skyclimb.Game.Scenes.Kit;
 using Skyclimb.Game.Scenes.Templates;
 using static Skyclimb.Game.Scenes.Kit.CoursePiece;
@@ -23,7 +22,6 @@ public static class Map1Scene
     private static readonly Color Stone = new(0.74f, 0.74f, 0.78f);
     private static readonly Color Brick = new(0.78f, 0.6f, 0.5f);
     private static readonly Color Chalk = new(0.98f, 0.96f, 0.9f);
-    private static readonly Color Teal = new(0.2f, 0.9f, 0.95f);
 
     public static readonly Course Course = new("Course")
     {
@@ -52,37 +50,24 @@ public static class Map1Scene
         // Two steps back up, drifting to the right, to the end.
         Slab("Step Island", top: -0.4f, x: (-0.5f, 3.5f), z: (43.6f, 47.6f), Sand),
         Slab("Goal", top: 0f, x: (0f, 5f), z: (49.2f, 57f), Meadow, PieceRole.Goal),
-
-        // Where the course ends, seen from the start: a ring on the ground and a beam of light.
-        Disc("Course End Ring", foot: new(2.5f, 0f, 54f), diameter: 2.2f, height: 0.06f, Teal),
-        Beam("Course End Beam", foot: new(2.5f, 0f, 54f), diameter: 0.5f, height: 8f, Teal.WithAlpha(0.5f)),
     };
 
     public static void Build(World world)
     {
-        // Skill-test maps: clear blue sky with a light haze.
-        world.Render.Sky = new SkySettings("Skill test", new Color(0.28f, 0.55f, 0.95f), new Color(0.78f, 0.9f, 1f), new Color(0.6f, 0.75f, 0.9f));
-        world.Render.FogEnabled = true;
-        world.Render.FogColor = new Color(0.78f, 0.9f, 1f);
-        world.Render.FogDensity = 0.006f;
-        world.Render.Ambient = new Color(0.42f, 0.45f, 0.5f);
+        var frame = LevelFrame.Build(world, MapFamily.SkillTest, Vector3.Zero, Name);
+        var c = Course.Build(world).Transform;
 
-        // Until the map manager's panels exist: Escape to the menu, R to start again.
-        world.CreateObject("Dev Keys").Add<Dev.DevLevelKeys>();
-        // Until lava lies under the course: a fall ends 6 below the lowest slab's underside and starts the level again.
-        FallRestartTemplate.Create(world, restartBelow: -10f);
+        // Stars on the way, about chest high where the route passes: over the second island, out of
+        // the tunnel, on the low island and on the goal.
+        frame.Star("Star 1", new Vector3(0f, 1f, 9.5f), c);
+        frame.Star("Star 2", new Vector3(0f, 1.8f, 26.8f), c);
+        frame.Star("Star 3", new Vector3(0.8f, 0.2f, 40.4f), c);
+        frame.Star("Star 4", new Vector3(2.5f, 1f, 51.6f), c, showAd: true);
+        // Where the course ends, seen from the start: the teleport's ring and beam.
+        frame.Teleport(new Vector3(2.5f, 0f, 54f), c);
 
-        var sun = world.CreateObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, 35f, 0f);
-        sun.Add<DirectionalLight>();
-
-        // A sea of cloud far below, so a gap reads as a drop.
-        CourseKit.SeaBelow(world, centre: new Vector3(0f, 0f, 28f));
-        Course.Build(world);
-
-        var rig = world.Instantiate(PlayerTemplate.Template, new Vector3(0f, 0f, 0f), Quaternion.Identity);
-        var player = rig.Transform.Find(PlayerTemplate.PlayerName)!.Owner.Get<PlayerController>()!;
-        // On the desktop: keys and mouse (F2 switches to the on-screen controls).
-        player.isComputer = true;
+        // A sea of cloud below, so a gap reads as a drop; under it, deep in the haze, a fall ends in the lava.
+        CourseKit.SeaBelow(world, depth: 20f, centre: new Vector3(0f, 0f, 28f));
+        frame.Lava(new Vector3(-150f, -31f, -120f), new Vector3(150f, -30f, 180f));
     }
 }

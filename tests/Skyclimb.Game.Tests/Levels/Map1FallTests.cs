@@ -1,7 +1,6 @@
 using Skyclimb.Engine.Hosting;
 using Skyclimb.Engine.Input;
 using Skyclimb.Engine.UI;
-using Skyclimb.Game.Dev;
 using Skyclimb.Game.Maps;
 using Skyclimb.Game.Player;
 using Skyclimb.Game.Scenes;
@@ -9,7 +8,7 @@ using Skyclimb.Game.Scenes.Templates;
 
 namespace Skyclimb.Game.Tests.Levels;
 
-/// <summary>A fall off "Map1" ends: the level starts again through the loading scene, as its playing screen says.</summary>
+/// <summary>A fall off "Map1" ends: in the lava far below, then the game-over panel, whose restart starts the course again.</summary>
 public class Map1FallTests
 {
     [Fact]
@@ -18,31 +17,33 @@ public class Map1FallTests
         using var host = HeadlessHost.Boot(new SkyclimbGame());
         host.LoadScene(Map1Scene.Name);
         host.Frame(20);
-        Assert.Equal("Fall off the course and the level starts again.",
-            host.Find(FallRestartTemplate.LineName + " Text").Get<TextLabel>()!.Text);
 
         host.Press(Key.W);
         float? fellAtZ = null;
         Assert.True(host.RunUntil(() =>
         {
-            if (PlayerController.Instance is { } falling && fellAtZ == null && falling.Transform.Position.Y < -1f)
-                fellAtZ = falling.Transform.Position.Z;
-            return host.World.ActiveSceneName == SceneSwitch.LoadingScene;
-        }, maxSeconds: 10), "the level never restarted");
+            var falling = PlayerController.Instance!;
+            if (fellAtZ == null && falling.Transform.Position.Y < -1f) fellAtZ = falling.Transform.Position.Z;
+            return !falling.isAlive;
+        }, maxSeconds: 15), "the fall never ended");
         host.Release(Key.W);
         // Between the start island (to z 6) and the second one (from z 7.6).
         Assert.InRange(fellAtZ!.Value, 6f, 7.6f);
+        Assert.True(host.Find(LevelFrame.GameOverPanelName).ActiveInHierarchy);
+
+        host.Click(LevelFrame.GameOverRestartButtonName);
+        Assert.True(host.RunUntil(() => host.World.ActiveSceneName == SceneSwitch.LoadingScene, maxSeconds: 2));
         Assert.Equal(Map1Scene.Name, host.Store.GetString(SceneSwitch.SceneToLoadKey));
-        Assert.Single(host.Log.Lines(), l => l.Contains("Fell off the course", StringComparison.Ordinal));
         // The restart is a scene switch like any other: the store was flushed on the way.
         Assert.Equal(Map1Scene.Name, host.LastFlushed[SceneSwitch.SceneToLoadKey].StringValue);
 
         Assert.True(host.RunUntil(() => host.World.ActiveSceneName == Map1Scene.Name, maxSeconds: 5));
         host.Frame(20);
         var player = PlayerController.Instance!;
+        Assert.True(player.isAlive);
         Assert.True(player.isGrounded);
         Assert.InRange(player.Transform.Position.Z, -0.5f, 0.5f);
-        Assert.False(host.Get<FallRestart>(FallRestartTemplate.Name).Requested);
+        Assert.False(host.Find(LevelFrame.GameOverPanelName).ActiveInHierarchy);
         Assert.Empty(host.World.Faults.Records);
     }
 }

@@ -1,5 +1,7 @@
 using Skyclimb.Engine.Hosting;
 using Skyclimb.Engine.Input;
+using Skyclimb.Game.Level;
+using Skyclimb.Game.Maps;
 using Skyclimb.Game.Player;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Game.Scenes.Templates;
@@ -15,6 +17,7 @@ public class Map1RouteTests
         host.Store.SetFloat(PlayerController.CameraSensitivityKey, 0.5f);
         host.Store.SetInt(Character.SelectedCharacterKey, character);
         host.Input.SetControlMode(mode);
+        host.Store.SetInt(EndTeleport.LevelKey, 2);
         host.LoadScene(Map1Scene.Name);
         return host;
     }
@@ -60,7 +63,7 @@ public class Map1RouteTests
         DriveRoute(host, driver);
     }
 
-    private static void DriveRoute(HeadlessHost host, RouteDriver driver)
+    internal static void DriveRoute(HeadlessHost host, RouteDriver driver)
     {
         // Two plain gaps, then steps of 0.4 up.
         driver.Jump("Start", "Island 2");
@@ -82,8 +85,17 @@ public class Map1RouteTests
 
         driver.Jump("Low Island", "Step Island");
         driver.Jump("Step Island", "Goal");
-        driver.WalkOnto("Course End Ring", tolerance: 0.8f);
+        var manager = SkillTestMapManager.Instance!;
+        var teleport = host.Find(LevelFrame.TeleportName).Transform.Position;
+        driver.WalkUntil(teleport.X, teleport.Z, () => manager.End, "ended the level in the teleport");
 
+        // Every star of the route was taken on the way; the end panel opens with its title and one more level.
+        Assert.Equal(4, manager.MaxStars);
+        Assert.Equal(4, manager.CollectedStars);
+        Assert.True(host.Find(LevelFrame.EndPanelName).ActiveInHierarchy);
+        Assert.Equal("Level complete!", manager.WinText!.Text);
+        Assert.Equal(3, host.Store.GetInt(EndTeleport.LevelKey));
+        Assert.False(driver.Player.CanMove);
         Assert.True(driver.Position.Y > -0.1f, driver.Trace);
         Assert.Equal(Map1Scene.Name, host.World.ActiveSceneName);
         Assert.Empty(host.World.Faults.Records);

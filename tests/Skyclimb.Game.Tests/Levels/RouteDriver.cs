@@ -82,6 +82,21 @@ internal sealed class RouteDriver
         Check(reached, $"did not reach ({x}, {z})");
     }
 
+    /// <summary>Walks toward a point (x, z) until <paramref name="done"/> holds (an end, a pickup).</summary>
+    public void WalkUntil(float x, float z, Func<bool> done, string what, double maxSeconds = 15)
+    {
+        _steps.Add($"walk to ({x}, {z}) until {what}");
+        var target = new Vector2(x, z);
+        bool reached = RunUntil(() =>
+        {
+            if (done()) return true;
+            Steer(target);
+            return false;
+        }, maxSeconds);
+        Release();
+        Check(reached, $"never {what}");
+    }
+
     /// <summary>Runs toward <paramref name="landing"/>, jumps at <paramref name="takeOff"/>, and keeps steering until it lands.</summary>
     public void JumpAcross(Vector2 takeOff, Vector2 landing, float landingTop)
     {

@@ -5,6 +5,7 @@ using Skyclimb.Engine.UI;
 using Skyclimb.Game.Maps;
 using Skyclimb.Game.Notices;
 using Skyclimb.Game.Scenes;
+using Skyclimb.Game.Scenes.Templates;
 
 namespace Skyclimb.Game.Tests.Notices;
 
@@ -23,12 +24,15 @@ public sealed class SaveFailureNoticeTests : IDisposable
     {
         using var host = HeadlessHost.Boot(new SkyclimbGame(), new HeadlessOptions { StoreFolder = Path.Combine(_blocker, "skyclimb") });
         host.LoadScene(Map1Scene.Name);
-        LocalizationService.Of(host.World)!.Select("de");
+        LocalizationService.Get(host.World)!.Select("de");
         host.Frame(5);
         var panel = host.Find(SaveFailureNotice.PanelName);
         Assert.False(panel.ActiveSelf);
 
+        // Pause, then leave for the menu.
         host.Tap(Key.Escape);
+        host.Frame();
+        host.Click(LevelFrame.PauseExitButtonName);
         host.Seconds(0.3);
         Assert.Equal(SceneSwitch.LoadingScene, host.World.ActiveSceneName);
         Assert.True(panel.ActiveSelf);
@@ -57,6 +61,8 @@ public sealed class SaveFailureNoticeTests : IDisposable
             using var host = HeadlessHost.Boot(new SkyclimbGame(), new HeadlessOptions { StoreFolder = folder });
             host.LoadScene(Map1Scene.Name);
             host.Tap(Key.Escape);
+            host.Frame();
+            host.Click(LevelFrame.PauseExitButtonName);
             host.Seconds(0.3);
             Assert.Equal(1, host.Store.FlushCount);
             Assert.False(host.Find(SaveFailureNotice.PanelName).ActiveSelf);

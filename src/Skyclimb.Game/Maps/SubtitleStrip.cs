@@ -1,0 +1,18 @@
+using Skyclimb.Engine.Core;
+using Skyclimb.Engine.UI;
+
+namespace Skyclimb.Game.Maps;
+
+/// <summary>A dark strip behind a subtitle line, shown only while the line says something.</summary>
+public sealed class SubtitleStrip : Component
+{
+    public TextLabel? Line;
+    public Image? Strip;
+
+    protected override void OnFrame()
+    {
+        if (Line == null || Strip == null) return;
+        bool show = !string.IsNullOrEmpty(Line.Text);
+        if (Strip.Enabled != show) Strip.Enabled = show;
+    }
+}
