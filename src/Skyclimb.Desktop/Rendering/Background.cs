@@ -35,22 +35,23 @@ internal sealed partial class Background : IDisposable
     private readonly record struct Key(Vector3 Forward, Vector3 Up, float Fov, int Width, int Height,
         SkySettings? Sky, SeaSettings? Sea, float CameraHeight, EngineColor Clear, bool Fog, float FogDensity, float Radius);
 
+    /// <param name="target">The framebuffer the frame is drawn into: 0 for the window, else a smaller picture (a low quality level).</param>
     public void Draw(SceneRenderer renderer, RenderSettings settings, SeaSettings? sea, in Matrix4x4 viewProjection, Camera3D camera,
-        float fov, int width, int height, float seaRadius)
+        float fov, int width, int height, float seaRadius, uint target = 0)
     {
         var key = new Key(Vector3.Normalize(camera.Target - camera.Position), camera.Up, fov, width, height, settings.Sky, sea,
             sea != null ? camera.Position.Y : 0f, settings.Sky?.Horizon ?? EngineColor.Black, settings.FogEnabled, settings.FogDensity, seaRadius);
         Rlgl.DrawRenderBatchActive();
         if (!_valid || !SamePicture(key, _drawn))
         {
-            Render(renderer, settings, sea, viewProjection, camera, width, height, seaRadius);
+            Render(renderer, settings, sea, viewProjection, camera, width, height, seaRadius, target);
             _drawn = key;
             _valid = true;
         }
         Rlgl.BindFramebuffer(ReadFramebuffer, _picture.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target);
         BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
-        Rlgl.BindFramebuffer(AnyFramebuffer, 0);
+        Rlgl.BindFramebuffer(AnyFramebuffer, target);
     }
 
     private static bool SamePicture(in Key a, in Key b) =>
@@ -60,7 +61,7 @@ internal sealed partial class Background : IDisposable
         && MathF.Abs(a.CameraHeight - b.CameraHeight) < HeightTolerance;
 
     private void Render(SceneRenderer renderer, RenderSettings settings, SeaSettings? sea, in Matrix4x4 viewProjection, Camera3D camera,
-        int width, int height, float seaRadius)
+        int width, int height, float seaRadius, uint target)
     {
         if (_picture.Id == 0 || _picture.Texture.Width != width || _picture.Texture.Height != height)
         {
@@ -78,7 +79,8 @@ internal sealed partial class Background : IDisposable
         if (sea != null) renderer.DrawSea(sea, viewProjection, camera.Position, seaRadius, settings);
         Rlgl.DisableShader();
         Rlgl.EnableDepthTest();
-        Rlgl.DisableFramebuffer();
+        if (target != 0) Rlgl.EnableFramebuffer(target);
+        else Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
     }
 

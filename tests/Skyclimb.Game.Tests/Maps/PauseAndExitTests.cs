@@ -124,20 +124,18 @@ public class PauseAndExitTests
         Directory.CreateDirectory(folder);
         try
         {
-            using (var level = LevelFixture.Boot(MapFamily.SkillTest, options: new HeadlessOptions { StoreFolder = folder }))
-            {
-                level.Store.SetInt(MapManager.GoldKey, 4242);
-                // A slider moved on the settings panel is in the store in the same frame.
-                level.Manager.GameVolumeSlider!.Value = 0.25f;
-                level.Host.Frame();
-                level.Manager.ExitToMainMenu();
-                level.RunUntilScene(SceneSwitch.LoadingScene);
+            using var level = LevelFixture.Boot(MapFamily.SkillTest, options: new HeadlessOptions { StoreFolder = folder });
+            level.Store.SetInt(MapManager.GoldKey, 4242);
+            // A slider moved on the settings panel is in the store in the same frame.
+            level.Manager.GameVolumeSlider!.Value = 0.25f;
+            level.Host.Frame();
+            level.Manager.ExitToMainMenu();
+            level.RunUntilScene(SceneSwitch.LoadingScene);
 
-                var onDisk = KeyValueStore.Open(Path.Combine(folder, "store.dat"));
-                Assert.Equal(4242, onDisk.GetInt(MapManager.GoldKey));
-                Assert.Equal(0.25f, onDisk.GetFloat(MapManager.GameVolumeKey));
-                Assert.Equal(SkyclimbGame.MainMenuScene, onDisk.GetString(SceneSwitch.SceneToLoadKey));
-            }
+            var onDisk = KeyValueStore.Open(Path.Combine(folder, "store.dat"));
+            Assert.Equal(4242, onDisk.GetInt(MapManager.GoldKey));
+            Assert.Equal(0.25f, onDisk.GetFloat(MapManager.GameVolumeKey));
+            Assert.Equal(SkyclimbGame.MainMenuScene, onDisk.GetString(SceneSwitch.SceneToLoadKey));
         }
         finally
         {
