@@ -253,7 +253,7 @@ public class MenuLanguageTests
             using var again = MenuRig.Boot(store);
             Assert.Equal(Locales.All[i], LocalizationService.Get(again.World)!.SelectedLocale);
             Assert.Equal(expectedPlay, again.Text("Play Button Caption"));
-            Assert.Equal(UiText.Table.Get("level_name_15", Locales.All[i].Identifier), again.TileChild(14, 3).Get<TextLabel>()!.Text);
+            Assert.Equal(UiText.Table.Get("level_name_15", Locales.All[i].Identifier), again.TileChild(14, 4).Get<TextLabel>()!.Text);
         }
     }
 
