@@ -106,8 +106,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(World world) => Draw(world, world.Screen.Width, world.Screen.Height);
 
-    /// <summary>Draws into a target of the given size (the window, or a smaller picture at a low quality level).</summary>
-    public void Draw(World world, int width, int height)
+    /// <summary>Draws into a target of the given size: the window (framebuffer 0), or a smaller picture at a low quality level.</summary>
+    public void Draw(World world, int width, int height, uint targetFramebuffer = 0)
     {
         var quality = QualitySettings.Get(world);
         var camera = EngineCamera.Main(world);
@@ -143,13 +143,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Pixels per unit of size at a distance of one: how big a shape shows, for its level of detail.
         float pixelsPerUnit = height / (2f * MathF.Tan(fov * 0.5f * MathF.PI / 180f));
-        Gather(world, position, pixelsPerUnit);
+        Gather(world, position, pixelsPerUnit * quality.ModelDetail);
         _statics.Sync(_staticRenderers);
         foreach (var (batch, _) in _batchOrder) batch.Upload();
 
         Rlgl.EnableShader(_lit.Id);
         Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
-        SetLight(world, settings, quality.Fog);
+        SetLight(world, settings);
         SetVec3(_viewPosition, camera3D.Position);
 
         // Opaque first, mirrored copies with the other side culled (their triangles wind the other
@@ -295,7 +295,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (batchFlags == flags) batch.Draw();
     }
 
-    private void SetLight(World world, RenderSettings settings, bool fogAllowed)
+    private void SetLight(World world, RenderSettings settings)
     {
         _lights.Clear();
         world.FindAll(_lights);
@@ -314,7 +314,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightColor = sun != null ? Sanitize(sun.Color) : EngineColor.Black;
         var ambient = Sanitize(settings.Ambient);
         var fog = Sanitize(settings.FogColor);
-        float density = fogAllowed && settings.FogEnabled && float.IsFinite(settings.FogDensity) ? Math.Max(0f, settings.FogDensity) : 0f;
+        float density = settings.FogEnabled && float.IsFinite(settings.FogDensity) ? Math.Max(0f, settings.FogDensity) : 0f;
         SetVec3(_lightDirection, direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY);
         SetVec3(_lightColor, new Vector3(lightColor.R, lightColor.G, lightColor.B) * intensity);
         SetVec3(_ambient, new Vector3(ambient.R, ambient.G, ambient.B));
