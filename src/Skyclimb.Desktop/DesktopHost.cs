@@ -8,8 +8,8 @@ using Skyclimb.Desktop.Text;
 using Skyclimb.Engine.Audio;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Hosting;
-using QualitySettings = Skyclimb.Engine.Rendering.QualitySettings;
 using Skyclimb.Engine.Services;
+using QualitySettings = Skyclimb.Engine.Rendering.QualitySettings;
 
 namespace Skyclimb.Desktop;
 
@@ -61,6 +61,26 @@ public sealed class DesktopHost : IDisposable
         World.SceneLoaded += OnSceneLoaded;
     }
 
+    /// <summary>
+    /// Boots a game into a window host the way every host boots it (<see cref="GameBoot"/>): the
+    /// window's fonts, ad card and glyphs plug in before the first scene, which is open when this
+    /// returns. The window itself opens with <see cref="Open"/> or <see cref="Run"/>; the store is
+    /// flushed as it closes.
+    /// </summary>
+    public static DesktopHost Boot(IGameDefinition game, BootSettings settings, DesktopOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        DesktopHost? host = null;
+        var world = GameBoot.Boot(game, settings, world =>
+        {
+            host = new DesktopHost(world, options);
+            host.Fonts.Require(game.ShownTexts);
+            host.Fonts.Require(world.Scenes.Names);
+        });
+        host!.Closing += () => world.Store.Flush();
+        return host;
+    }
+
     public World World { get; }
     public DesktopOptions Options { get; }
 
@@ -90,6 +110,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>How often interface textures were uploaded (diagnostics: once per texture and change).</summary>
     internal int InterfaceTextureUploads => _interface.UploadCount;
 
+    /// <summary>How often the sky and sea were drawn anew rather than copied (diagnostics).</summary>
+    internal int BackgroundDrawCount => _scene.BackgroundDrawCount;
+
     /// <summary>How often the static geometry was merged (diagnostics).</summary>
     public int StaticMergeCount => _scene.Statics.BuildCount;
 
@@ -100,8 +123,9 @@ public sealed class DesktopHost : IDisposable
         if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
 
         var opening = System.Diagnostics.Stopwatch.StartNew();
-        // The glyphs need no window: they are rasterised beside the window's own opening.
-        var fonts = Task.Run(() => Fonts.Prepare(World.Log));
+        // The glyphs need no window: they are rasterised (with their smaller sizes) before it opens.
+        // Raylib is not safe to call from two threads at once, so this is not done beside the opening.
+        Fonts.Prepare(World.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeLog.Install(World.Log);
         var flags = ConfigFlags.AlwaysRunWindow;
@@ -109,11 +133,7 @@ public sealed class DesktopHost : IDisposable
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            fonts.Wait();
-            throw new InvalidOperationException("The window could not be created.");
-        }
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created.");
         double windowMs = opening.Elapsed.TotalMilliseconds;
         IsOpen = true;
         DisplayLoss.Watch(this);
@@ -126,15 +146,6 @@ public sealed class DesktopHost : IDisposable
         _scene.Load();
         if (!_scene.ShadersReady) World.Log.Error("Window: the lighting shaders did not compile; the scene draws with Raylib's default shader");
         _scene.Statics.MarkDirty();
-        try
-        {
-            fonts.Wait();
-        }
-        catch (AggregateException e)
-        {
-            // Built again, here, by the build below.
-            World.Log.Error("Font atlas: preparing the glyphs failed: " + e.InnerException?.Message);
-        }
         Fonts.Build(World.Log);
 
         _audio = Options.Audio ? RaylibAudioOutput.Open(World.Log) : new RaylibAudioOutput(deviceReady: false, World.Log);
@@ -298,19 +309,19 @@ public sealed class DesktopHost : IDisposable
     private void DrawFrame()
     {
         int width = World.Screen.Width, height = World.Screen.Height;
-        float scale = QualitySettings.For(World).RenderScale;
+        float scale = QualitySettings.Get(World).RenderScale;
         if (scale < 0.999f && LowResolutionTarget(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale))) is RenderTexture2D target)
         {
             // A lower quality level draws the 3D view into a smaller picture and stretches it over the window.
             Raylib.BeginTextureMode(target);
-            DrawWorld(target.Texture.Width, target.Texture.Height);
+            DrawWorld(target.Texture.Width, target.Texture.Height, target.Id);
             Raylib.EndTextureMode();
             var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
             Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
         else
         {
-            DrawWorld(width, height);
+            DrawWorld(width, height, 0);
         }
         DrawInterface();
     }
@@ -332,11 +343,12 @@ public sealed class DesktopHost : IDisposable
         _lowResolution = null;
     }
 
-    private void DrawWorld(int width, int height)
+    // framebuffer: where the scene goes, 0 for the window itself.
+    private void DrawWorld(int width, int height, uint framebuffer)
     {
         try
         {
-            _scene.Draw(World, width, height);
+            _scene.Draw(World, width, height, framebuffer);
         }
         catch (Exception e)
         {

@@ -10,7 +10,7 @@ public class QualityTests(WindowFixture window)
 
     private Pixel CentreAt(int level, float distance, bool fog)
     {
-        QualitySettings.For(window.World).Level = level;
+        QualitySettings.Get(window.World).Level = level;
         try
         {
             var image = window.Show(world =>
@@ -26,7 +26,7 @@ public class QualityTests(WindowFixture window)
         }
         finally
         {
-            QualitySettings.For(window.World).Level = QualitySettings.DefaultLevel;
+            QualitySettings.Get(window.World).Level = QualitySettings.DefaultLevel;
         }
     }
 

@@ -154,10 +154,15 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         var tint = Multiply(graphic.LookTint, material?.Tint ?? EngineColor.White);
         float tr = Channel(tint.R), tg = Channel(tint.G), tb = Channel(tint.B), ta = Channel(tint.A) * Math.Clamp(item.Alpha, 0f, 1f);
         uint texture = _textures.Id(graphic.MainTexture);
-        if (material != null && material.Kind.Length > 0 && _log != null && _shader.EnsureLoaded(_log))
+        if (material != null && material.Kind.Length > 0)
         {
-            DrawShaded(mesh, m, material, texture, tr, tg, tb, ta, world3D, screenHeight);
-            return;
+            if (_log != null && _shader.EnsureLoaded(_log))
+            {
+                DrawShaded(mesh, m, material, texture, tr, tg, tb, ta, world3D, screenHeight);
+                return;
+            }
+            // Without our shader a mask would show as the disc it is: it is left out instead.
+            if (!InterfaceShading.RuleOf(material).Visible) return;
         }
 
         var vertices = mesh.Vertices;

@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _staticRenderers = new();
     private readonly List<DirectionalLight> _lights = new();
     private readonly List<BlobShadow> _shadows = new();
+    private readonly Background _background = new();
 
     private Shader _lit;
     private Shader _sky;
@@ -53,6 +54,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     public StaticBatcher Statics => _statics;
+
+    /// <summary>How often the sky and sea picture was drawn anew (diagnostics and tests).</summary>
+    public int BackgroundDrawCount => _background.DrawCount;
 
     /// <summary>The camera of the last frame drawn, in Raylib space (for projecting points).</summary>
     public Camera3D? LastCamera { get; private set; }
@@ -114,9 +118,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world) => Draw(world, world.Screen.Width, world.Screen.Height);
 
     /// <summary>Draws into a target of the given size (the window, or a smaller picture at a low quality level).</summary>
-    public void Draw(World world, int width, int height)
+    public void Draw(World world, int width, int height, uint framebuffer = 0)
     {
-        var quality = QualitySettings.For(world);
+        var quality = QualitySettings.Get(world);
         var camera = EngineCamera.Main(world);
         if (camera == null)
         {
@@ -154,28 +158,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _statics.Sync(_staticRenderers);
         foreach (var (batch, _) in _batchOrder) batch.Upload();
 
+        // The sky and the sea below depend on where the camera looks, not where it stands (the sea
+        // only on its height): they are drawn into a picture of their own when the view turns, and
+        // that picture is copied in as the frame's background, which costs a software GPU next to
+        // nothing beside shading every pixel again.
+        var sea = settings.Sea is SeaSettings s && float.IsFinite(s.Height) && s.Height < position.Y ? s : null;
+        if (settings.Sky != null || sea != null)
+            _background.Draw(this, settings, sea, viewProjection, camera3D, fov, width, height, (float)far * 0.95f, framebuffer);
+
         Rlgl.EnableShader(_lit.Id);
         Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
         SetLight(world, settings, quality.Fog);
         SetVec3(_viewPosition, camera3D.Position);
 
         // Opaque first, mirrored copies with the other side culled (their triangles wind the other
-        // way: never draw an inside face, such as a wall's the camera is grazing), then the sea and
-        // the sky where nothing is, then see-through ones over all without writing depth.
+        // way: never draw an inside face, such as a wall's the camera is grazing), then see-through
+        // ones over all without writing depth.
         _statics.DrawOpaque();
         DrawBatches(0);
         DrawMirrored(0);
-        if (settings.Sea is SeaSettings sea && sea.Height < position.Y)
-        {
-            DrawSea(sea, viewProjection, camera3D.Position, (float)far * 0.95f, settings);
-            Rlgl.EnableShader(_lit.Id);
-        }
         Rlgl.DisableDepthMask();
-        if (settings.Sky is SkySettings sky)
-        {
-            DrawSky(sky, viewProjection, camera3D.Position);
-            Rlgl.EnableShader(_lit.Id);
-        }
         _statics.DrawTransparent();
         DrawBatches(Transparent);
         DrawMirrored(Transparent);
@@ -329,8 +331,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniform(_fogDensity, &density, UniformFloat, 1);
     }
 
-    // Expects depth writes off; leaves the sky shader bound. The dome is seen from inside, so both faces count.
-    private void DrawSky(SkySettings sky, in Matrix4x4 viewProjection, Vector3 viewPosition)
+    // Into the background picture, with no depth test; leaves the sky shader bound. The dome is seen from inside, so both faces count.
+    internal void DrawSky(SkySettings sky, in Matrix4x4 viewProjection, Vector3 viewPosition)
     {
         Rlgl.EnableShader(_sky.Id);
         Rlgl.SetUniformMatrix(_skyViewProjection, viewProjection);
@@ -348,8 +350,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    // Drawn after the opaque scene (only where nothing stands in front) and before the sky, which it hides.
-    private void DrawSea(SeaSettings sea, in Matrix4x4 viewProjection, Vector3 viewPosition, float radius, RenderSettings settings)
+    // Into the background picture after the sky, which it hides below the horizon; it lies under everything.
+    internal void DrawSea(SeaSettings sea, in Matrix4x4 viewProjection, Vector3 viewPosition, float radius, RenderSettings settings)
     {
         float height = float.IsFinite(sea.Height) ? sea.Height : 0f;
         float density = settings.FogEnabled && float.IsFinite(settings.FogDensity) ? Math.Max(0f, settings.FogDensity) : 0f;
@@ -445,6 +447,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _seaVertices = _seaIndices = _seaArray = 0;
         if (_sea.Id != 0) Raylib.UnloadShader(_sea);
         _sea = default;
+        _background.Dispose();
         if (_lit.Id != 0) Raylib.UnloadShader(_lit);
         if (_sky.Id != 0) Raylib.UnloadShader(_sky);
         _lit = default;

@@ -21,6 +21,9 @@ public interface IUiModule
 /// <summary>An engine system that runs once per frame right after the components' updates (tweens, controls).</summary>
 public interface IFrameSystem
 {
+    /// <summary>Where it runs among the frame systems; see <see cref="FrameSystemOrder"/>.</summary>
+    FrameSystemOrder Order { get; }
+
     void OnFrame(World world);
 }
 
@@ -51,6 +54,19 @@ public sealed class World
     private string? _requestedScene;
 
     internal double PhysicsAccumulator;
+
+    private readonly List<IFrameSystem> _systems = new();
+
+    /// <summary>Plugs a frame system in at its declared place; a second system of the same place is refused.</summary>
+    public void AddSystem(IFrameSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        int at = 0;
+        while (at < _systems.Count && _systems[at].Order < system.Order) at++;
+        if (at < _systems.Count && _systems[at].Order == system.Order)
+            throw new InvalidOperationException($"The frame already runs a system at {system.Order}.");
+        _systems.Insert(at, system);
+    }
 
     public World(int? randomSeed = null, Log? log = null, KeyValueStore? store = null)
     {
@@ -84,7 +100,8 @@ public sealed class World
 
     public IPhysicsModule? Physics { get; set; }
     public IUiModule? Ui { get; set; }
-    public List<IFrameSystem> Systems { get; } = new();
+    /// <summary>The frame systems in their declared order (<see cref="FrameSystemOrder"/>), whatever order they were made in.</summary>
+    public IReadOnlyList<IFrameSystem> Systems => _systems;
 
     /// <summary>Typed services that hosts and later layers plug in (audio, ads, store, ...).</summary>
     public ServiceSet Services { get; } = new();
@@ -358,10 +375,10 @@ public sealed class World
     internal void RunFrameHooks()
     {
         RunHooks(_frameList, static c => c.OnFrame());
-        for (int i = 0; i < Systems.Count; i++)
+        for (int i = 0; i < _systems.Count; i++)
         {
-            try { Systems[i].OnFrame(this); }
-            catch (Exception e) { Faults.Report(e, Systems[i].GetType().Name); }
+            try { _systems[i].OnFrame(this); }
+            catch (Exception e) { Faults.Report(e, _systems[i].GetType().Name); }
         }
     }
 
@@ -681,6 +698,18 @@ public sealed class World
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
 
     /// <summary>Runs an action with exception isolation (bindings, handlers, posted callbacks).</summary>
+    internal void Guard(Action<Component, Delegate> invoker, Delegate call, Component owner)
+    {
+        try
+        {
+            invoker(owner, call);
+        }
+        catch (Exception e)
+        {
+            Faults.Report(e, owner.ToString());
+        }
+    }
+
     public void Guard(Action action, Component? owner)
     {
         try

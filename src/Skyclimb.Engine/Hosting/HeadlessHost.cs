@@ -44,8 +44,7 @@ public sealed class HeadlessHost : IDisposable
         // Crash reports of a headless run stay in a folder of its own, removed with the host,
         // never among the player's own reports.
         _crashFolder = options.CrashFolder ?? Path.Combine(Path.GetTempPath(), "skyclimb-headless-" + Guid.NewGuid().ToString("N"));
-        if (world.Services.Get<TolvixSdk>() == null)
-            world.Services.Set(new TolvixSdk(world, new CrashReportWriter(_crashFolder)));
+        TolvixSdk.Install(world, new CrashReportWriter(_crashFolder));
     }
 
     /// <summary>Where this run's crash reports are written.</summary>
@@ -67,19 +66,26 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Called after every frame, in place of drawing.</summary>
     public event Action<HeadlessHost>? AfterFrame;
 
-    /// <summary>Boots a game: resets its process-wide state, registers its scenes, and opens the start scene if given.</summary>
+    /// <summary>
+    /// Boots a game the way the window does (<see cref="GameBoot"/>), on a fixed clock with recorded
+    /// services and no drawing; opens the start scene if one is given.
+    /// </summary>
     public static HeadlessHost Boot(IGameDefinition game, HeadlessOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         options ??= new HeadlessOptions();
-        game.ResetProcessState();
+        HeadlessHost? host = null;
         var log = new Log();
-        var world = new World(options.Seed, log, OpenStore(options, log));
-        game.RegisterScenes(world.Scenes);
-        game.Configure(world);
-        var host = new HeadlessHost(world, options);
-        if (options.StartScene != null) host.LoadScene(options.StartScene);
-        return host;
+        var settings = new BootSettings
+        {
+            Log = log,
+            Store = OpenStore(options, log),
+            Seed = options.Seed,
+            Scene = options.StartScene,
+            OpensScene = options.StartScene != null,
+        };
+        GameBoot.Boot(game, settings, world => host = new HeadlessHost(world, options));
+        return host!;
     }
 
     /// <summary>A bare world with no game, for engine tests and small fixtures.</summary>

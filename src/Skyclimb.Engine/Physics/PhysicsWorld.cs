@@ -53,8 +53,8 @@ public sealed partial class PhysicsWorld : IPhysicsModule
         InitQueries();
     }
 
-    /// <summary>Puts a physics world into <paramref name="world"/> (once; later calls return the same one).</summary>
-    public static PhysicsWorld Install(World world)
+    /// <summary>The world's physics, made and plugged into the frame on first use.</summary>
+    public static PhysicsWorld Get(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var existing = world.Services.Get<PhysicsWorld>();
@@ -64,13 +64,6 @@ public sealed partial class PhysicsWorld : IPhysicsModule
         if (world.Physics == null) world.Physics = physics;
         else world.Log.Warning("Another physics module is installed; the physics world will not be stepped");
         return physics;
-    }
-
-    /// <summary>The world's physics, installed on first use.</summary>
-    public static PhysicsWorld For(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return world.Services.Get<PhysicsWorld>() ?? Install(world);
     }
 
     public World World => _world;

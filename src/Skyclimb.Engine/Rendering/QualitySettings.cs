@@ -5,7 +5,7 @@ namespace Skyclimb.Engine.Rendering;
 /// <summary>
 /// The graphics quality level, 0 (lowest) to 5 (highest), and what the window draws at each:
 /// the share of the window's pixels the 3D view is drawn at, whether there is fog, and how far
-/// the camera sees. A world service (found with <see cref="For"/>): the choice lasts for the run,
+/// the camera sees. A world service (found with <see cref="Get"/>): the choice lasts for the run,
 /// across scenes, and nothing stores it.
 /// </summary>
 public sealed class QualitySettings
@@ -25,7 +25,7 @@ public sealed class QualitySettings
     private int _level = DefaultLevel;
 
     /// <summary>The world's quality, created at the default level on first use.</summary>
-    public static QualitySettings For(World world)
+    public static QualitySettings Get(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var quality = world.Services.Get<QualitySettings>();

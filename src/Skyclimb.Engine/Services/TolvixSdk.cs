@@ -103,13 +103,20 @@ public sealed class TolvixSdk
         world.Faults.Recorded += OnFaultRecorded;
     }
 
-    /// <summary>The world's SDK, set up on first use to write to the player's crash folder.</summary>
-    public static TolvixSdk For(World world)
+    /// <summary>The world's SDK, made on first use to write to the player's crash folder.</summary>
+    public static TolvixSdk Get(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Services.Get<TolvixSdk>() ?? Install(world, new CrashReportWriter(CrashReportWriter.DefaultFolder()));
+    }
+
+    /// <summary>Puts an SDK that writes through <paramref name="writer"/> into the world, unless it has one already (which it returns).</summary>
+    public static TolvixSdk Install(World world, CrashReportWriter writer)
     {
         ArgumentNullException.ThrowIfNull(world);
         var existing = world.Services.Get<TolvixSdk>();
         if (existing != null) return existing;
-        var sdk = new TolvixSdk(world, new CrashReportWriter(CrashReportWriter.DefaultFolder()));
+        var sdk = new TolvixSdk(world, writer);
         world.Services.Set(sdk);
         return sdk;
     }

@@ -27,7 +27,7 @@ public sealed class AdsDevKeys : Engine.Core.Component
     public TextLabel? OfflineCaption;
     public Image? OfflineBackground;
 
-    private NetworkReachability Reachability => _reachability ??= AdSimulation.For(World).Reachability;
+    private NetworkReachability Reachability => _reachability ??= AdSimulation.Get(World).Reachability;
 
     protected override void OnFrame()
     {

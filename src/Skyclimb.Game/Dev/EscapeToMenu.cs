@@ -10,16 +10,15 @@ namespace Skyclimb.Game.Dev;
 /// </summary>
 public sealed class EscapeToMenu : Component
 {
-    private Action? _loadScene;
     private bool _requested;
-
-    protected override void OnWake() => _loadScene = loadScene;
 
     protected override void OnFrame()
     {
         if (_requested || !Input.KeyDown(Key.Escape)) return;
         _requested = true;
-        SceneSwitch.Request(this, SkyclimbGame.MainMenuScene, _loadScene!, SceneSwitch.LevelDelay);
+        // Like a level's exit: a paused fixture runs again, or the delayed switch would never come.
+        Clock.TimeScale = 1f;
+        SceneSwitch.Request(this, SkyclimbGame.MainMenuScene, static (EscapeToMenu e) => e.loadScene(), SceneSwitch.LevelDelay);
     }
 
     public void loadScene() => SceneSwitch.LoadLoadingScene(this, flushStore: true);

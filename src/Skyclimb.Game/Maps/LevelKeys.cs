@@ -22,6 +22,7 @@ public sealed class LevelKeys : Component
 
     protected override void OnFrame()
     {
+        // Escape only: P is the player's take-off key.
         if (!Input.KeyDown(Key.Escape)) return;
         for (int i = 0; i < Blocking.Length; i++)
             if (Blocking[i] is { ActiveInHierarchy: true }) return;

@@ -93,7 +93,6 @@ public abstract class MapManager : Component
     private bool isDoubleAvailable = true;
 
     private readonly List<UiHit> _hits = new(8);
-    private readonly Action _loadScene;
     private readonly Action _setCoinsActiveFalse;
     private readonly Action _clearSubTitle;
     private readonly Action<bool> _doubleMoneyAfterAd;
@@ -102,7 +101,6 @@ public abstract class MapManager : Component
 
     protected MapManager()
     {
-        _loadScene = loadScene;
         _setCoinsActiveFalse = SetCoinsActiveFalse;
         _clearSubTitle = clearSubTitle;
         _doubleMoneyAfterAd = DoubleMoneyAfterAd;
@@ -163,7 +161,7 @@ public abstract class MapManager : Component
         CameraSensitivitySlider?.SetValueWithoutNotify(Store.GetFloat(PlayerController.CameraSensitivityKey, 0f));
         GameVolumeSlider?.SetValueWithoutNotify(Store.GetFloat(GameVolumeKey, 0f));
         StartRoutine(Timer());
-        m_EventSystem ??= UiSystem.Of(World);
+        m_EventSystem ??= UiSystem.Get(World);
 
         var player = PlayerController.Instance;
         if (player == null) Log.Error($"{GetType().Name}: no player in the scene; it is not placed");
@@ -208,7 +206,7 @@ public abstract class MapManager : Component
 
         DragStep();
 
-        if (GameVolumeSlider != null) AudioListener.For(World).Volume = GameVolumeSlider.Value;
+        if (GameVolumeSlider != null) AudioListener.Get(World).Volume = GameVolumeSlider.Value;
 
         CollectedStarsText?.SetNumber(CollectedStars);
         MaxStarsText?.SetNumber(MaxStars);
@@ -315,14 +313,14 @@ public abstract class MapManager : Component
     {
         Clock.TimeScale = 1f;
         AdSteps();
-        SceneSwitch.Request(this, SkyclimbGame.MainMenuScene, _loadScene, SceneSwitch.LevelDelay);
+        SceneSwitch.Request(this, SkyclimbGame.MainMenuScene, static (MapManager m) => m.loadScene(), SceneSwitch.LevelDelay);
     }
 
     /// <summary>The level again, leaving the time scale as it is: while paused, the switch waits (no paused screen offers it).</summary>
     public void Replay()
     {
         AdSteps();
-        SceneSwitch.Request(this, CheckedReplayTarget(), _loadScene, SceneSwitch.LevelDelay);
+        SceneSwitch.Request(this, CheckedReplayTarget(), static (MapManager m) => m.loadScene(), SceneSwitch.LevelDelay);
     }
 
     /// <summary>The level again, with time running.</summary>
@@ -330,7 +328,7 @@ public abstract class MapManager : Component
     {
         Clock.TimeScale = 1f;
         AdSteps();
-        SceneSwitch.Request(this, CheckedReplayTarget(), _loadScene, SceneSwitch.LevelDelay);
+        SceneSwitch.Request(this, CheckedReplayTarget(), static (MapManager m) => m.loadScene(), SceneSwitch.LevelDelay);
     }
 
     private string CheckedReplayTarget()
@@ -413,7 +411,7 @@ public abstract class MapManager : Component
         if (!ContinueKeepsBanner) ads?.DestroyBannerAd();
         ads?.ShowInterstitialExec();
         Store.SetInt(GoldKey, Store.GetInt(GoldKey, 0) + CalculateGold());
-        SceneSwitch.Request(this, SkyclimbGame.MainMenuScene, _loadScene, SceneSwitch.LevelDelay);
+        SceneSwitch.Request(this, SkyclimbGame.MainMenuScene, static (MapManager m) => m.loadScene(), SceneSwitch.LevelDelay);
     }
 
     /// <summary>Whether double gold may still be asked for.</summary>

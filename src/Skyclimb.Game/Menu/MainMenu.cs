@@ -124,7 +124,7 @@ public sealed partial class MainMenu : Component
 
     protected override void OnFrame()
     {
-        AudioListener.For(World).Volume = Store.GetFloat("GameVolume");
+        AudioListener.Get(World).Volume = Store.GetFloat("GameVolume");
         GoldText?.SetNumber(Store.GetInt("Gold"));
         EnergyText?.SetNumber(Store.GetInt("Energy"));
         ElixirText?.SetNumber(Store.GetInt("Elixir"));
@@ -210,7 +210,7 @@ public sealed partial class MainMenu : Component
     private void LocaleSelected(int index)
     {
         // An index outside the list (a damaged store) changes neither the language nor the labels.
-        var localization = LocalizationService.Of(World);
+        var localization = LocalizationService.Get(World);
         if (localization != null && (uint)index < (uint)localization.AvailableLocales.Count) localization.SelectLocale(index);
         if ((uint)index < (uint)LanguageLabels.Count)
         {
@@ -228,13 +228,13 @@ public sealed partial class MainMenu : Component
 
     private void openTelegramPanel() => TelegramPanel?.SetActive(true);
 
-    public void LowQuality() => QualitySettings.For(World).Level = 0;
+    public void LowQuality() => QualitySettings.Get(World).Level = 0;
 
-    public void MediumQuality() => QualitySettings.For(World).Level = 2;
+    public void MediumQuality() => QualitySettings.Get(World).Level = 2;
 
-    public void HighQuality() => QualitySettings.For(World).Level = 3;
+    public void HighQuality() => QualitySettings.Get(World).Level = 3;
 
-    public void UltraQuality() => QualitySettings.For(World).Level = 5;
+    public void UltraQuality() => QualitySettings.Get(World).Level = 5;
 
     public void PlayClickSound() => audioSource?.PlayOneShot(ClickAudioClip);
 

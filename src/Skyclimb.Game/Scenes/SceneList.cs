@@ -22,4 +22,10 @@ public static class SceneList
         // The selection wheel's fixture.
         scenes.Add(WheelTestScene.Name, WheelTestScene.Build);
     }
+
+    /// <summary>The level scenes, each with the family of maps whose rules it plays by.</summary>
+    public static IReadOnlyList<(string Scene, LevelFamily Family)> Levels { get; } =
+    [
+        (Map1Scene.Name, LevelFamily.SkillTest),
+    ];
 }

@@ -18,13 +18,15 @@ public static class WheelTestScene
     public const string Name = "WheelTest";
 
     // The slices in the order the levels' wheel gives them: speed, jump, health, damage.
-    private static readonly string[] SliceNames = ["Speed", "Jump", "Health", "Power"];
+    private static readonly string[] SliceNames = ["Speed", "Jump", "Health", "Damage"];
     private static readonly string[] SliceCaptions = ["powerup_speed", "powerup_jump", "powerup_health", "powerup_damage"];
     private static readonly TextStyle Faint = new(22f, new Color(0.8f, 0.85f, 0.95f));
 
     public static void Build(World world)
     {
         var ui = UiKit.For(world);
+        // A fixture, not a level: Escape goes back to the menu.
+        world.CreateObject("Back To Menu").Add<Dev.EscapeToMenu>();
         var canvas = ui.Canvas("Wheel Canvas");
         ui.Panel("Backdrop", canvas, Place.Stretch(), new Color(0.07f, 0.09f, 0.14f)).TakesHits = false;
 
@@ -118,6 +120,7 @@ public static class WheelTestScene
         var status = ui.Label("Status", canvas, Place.Band(1f, 40f, -36f), Caption.Plain(""), Faint);
         ui.Label("Help", canvas, Place.Band(0f, 40f, 34f), "wheel_test_help", Faint);
 
+        world.CreateObject("Back To Menu").Add<Dev.EscapeToMenu>();
         var controls = world.CreateObject("WheelControls").Add<WheelFixtureControls>();
         controls.wheel = wheel;
         controls.centre = container.Rect();

@@ -26,6 +26,7 @@ public sealed class WheelFixtureControls : Component
     public TextLabel? status;
 
     private bool _faded;
+    private bool _paused;
     private Action<QzWeaponWheelEvent>? _callback;
 
     protected override void OnStart()
@@ -42,6 +43,8 @@ public sealed class WheelFixtureControls : Component
     protected override void OnDestroyed()
     {
         if (wheel is { IsDestroyed: false } && _callback != null) wheel.RemoveEventCallback(_callback);
+        // The pause is this scene's: the next scene starts running.
+        if (_paused) Clock.TimeScale = 1f;
     }
 
     private void Show(QzWeaponWheelEvent e)
@@ -57,7 +60,11 @@ public sealed class WheelFixtureControls : Component
             if (Input.KeyDown(Key.Digit1 + i) && slices[i] != null) slices[i].SetHighlighted(true, false);
         if (Input.KeyDown(Key.Digit0) || Input.KeyDown(Key.Backspace)) wheel.DehighlightAll(false, null);
         if (Input.KeyDown(Key.Enter) || Input.KeyDown(Key.Space)) wheel.SelectHighlighted();
-        if (Input.KeyDown(Key.P)) Clock.TimeScale = Clock.TimeScale > 0f ? 0f : 1f;
+        if (Input.KeyDown(Key.P))
+        {
+            _paused = !_paused;
+            Clock.TimeScale = _paused ? 0f : 1f;
+        }
         if (Input.KeyDown(Key.F) && wheel.CanvasGroup is { } group)
         {
             _faded = !_faded;

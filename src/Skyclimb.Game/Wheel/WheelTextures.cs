@@ -3,13 +3,13 @@ using Skyclimb.Engine.UI;
 namespace Skyclimb.Game.Wheel;
 
 /// <summary>
-/// The wheel's pictures, drawn in code once and shared: a full disc large enough to stay crisp
-/// on a big window (segments and masks), the same disc as a hole texture that is clear outside its
-/// square, and a soft diagonal stripe pattern that repeats.
+/// The wheel's pictures, drawn in code once and shared: a full disc about the size a wheel is shown
+/// at, so its edges stay crisp (segments and masks), the same disc as a hole texture that is clear
+/// outside its square, and a soft diagonal stripe pattern that repeats.
 /// </summary>
 public static class WheelTextures
 {
-    private const int DiscSize = 1024;
+    private const int DiscSize = 512;
     private const int PatternSize = 64;
 
     private static readonly Lazy<Texture> DiscTexture = new(() => MakeDisc("Wheel Disc", TextureWrap.Clamp));
@@ -42,8 +42,8 @@ public static class WheelTextures
             float x = (px + 0.5f) / DiscSize * 2f - 1f;
             float y = (py + 0.5f) / DiscSize * 2f - 1f;
             float inside = 1f - MathF.Sqrt(x * x + y * y);
-            // About a texel and a half of soft edge.
-            float a = Math.Clamp(inside * DiscSize / 3f + 0.5f, 0f, 1f);
+            // Two texels of soft edge: close to two pixels at the size a wheel has on a 1280 x 720 window.
+            float a = Math.Clamp(inside * DiscSize / 2f + 0.5f, 0f, 1f);
             return new Color32(255, 255, 255, (byte)MathF.Round(a * 255f));
         }, name);
         t.Wrap = wrap;

@@ -140,6 +140,24 @@ public class RoutineTests
             order.Add(tag);
         }
     }
+
+    [Fact]
+    public void AHandleOfAnEndedRoutineStaysEndedWhenItsRecordIsReused()
+    {
+        var (host, runner) = Setup();
+        var first = runner.StartRoutine(runner.Steps(Wait.NextFrame, 1));
+        host.Frame(2);
+        Assert.False(first.IsRunning);
+
+        var second = runner.StartRoutine(runner.Steps(Wait.NextFrame, 5));
+        first.Stop();
+        host.Frame();
+
+        Assert.False(first.IsRunning);
+        Assert.Null(first.Owner);
+        Assert.True(second.IsRunning);
+        Assert.Same(runner, second.Owner);
+    }
 }
 
 public class DelayedCallTests
@@ -185,8 +203,36 @@ public class DelayedCallTests
         var (host, c) = Setup();
         c.CallLater(c.B, 2f);
         c.CallLater(c.A, 1f);
+        c.CallLater(static (Caller x) => x.Chain(), 1.5f);
 
-        Assert.Equal(["A", "B"], host.World.Scheduler.PendingCalls().Select(p => p.MethodName));
+        Assert.Equal(["A", "Chain", "B"], host.World.Scheduler.PendingCalls().Select(p => p.MethodName));
+    }
+
+    [Fact]
+    public void ACallByStaticLambdaKeepsTheOrderAndTheRulesOfAMethodCall()
+    {
+        var (host, c) = Setup();
+        c.CallLater(static (Caller x) => x.B(), 0.1f);
+        c.CallLater(c.A, 0.1f);
+        host.Seconds(0.2);
+        Assert.Equal(["B@7", "A@7"], c.Fired);
+
+        c.CallLater(static (Caller x) => x.A(), 0.1f);
+        host.World.Destroy(c.Owner);
+        host.Seconds(0.2);
+        Assert.Equal(2, c.Fired.Count);
+    }
+
+    [Fact]
+    public void ACallOfAnotherComponentsMethodIsRefused()
+    {
+        var (_, c) = Setup();
+        Assert.Throws<ArgumentException>(() => c.CallLater(static (OtherCaller o) => o.Noop(), 0.1f));
+    }
+
+    private sealed class OtherCaller : Component
+    {
+        public void Noop() { }
     }
 
     [Fact]

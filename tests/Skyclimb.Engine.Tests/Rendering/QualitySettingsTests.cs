@@ -19,8 +19,8 @@ public class QualitySettingsTests
     public void EachOfTheMenusFourLevelsDrawsDifferentlyFromTheNextAndOneWorldKeepsOneSetting()
     {
         var world = new World();
-        var quality = QualitySettings.For(world);
-        Assert.Same(quality, QualitySettings.For(world));
+        var quality = QualitySettings.Get(world);
+        Assert.Same(quality, QualitySettings.Get(world));
         Assert.Equal(QualitySettings.DefaultLevel, quality.Level);
 
         var seen = new List<(float Scale, bool Fog, float Distance)>();

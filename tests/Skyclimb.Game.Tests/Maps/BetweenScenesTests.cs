@@ -13,7 +13,7 @@ public class BetweenScenesTests
     /// <summary>A map manager's side of the protocol, as the managers will use it.</summary>
     private sealed class LevelExit : Component
     {
-        public void Exit(string target) => SceneSwitch.Request(this, target, loadScene, SceneSwitch.LevelDelay);
+        public void Exit(string target) => SceneSwitch.Request(this, target, static (LevelExit l) => l.loadScene(), SceneSwitch.LevelDelay);
         public void loadScene() => SceneSwitch.LoadLoadingScene(this, flushStore: true);
     }
 
@@ -214,7 +214,7 @@ public class BetweenScenesTests
         var before = host.Store.Keys.ToDictionary(k => k, k => host.Store.GetString(k));
 
         Assert.Equal("Loading…", host.Get<TextLabel>("Loading Caption").Text);
-        Engine.Localization.LocalizationService.Of(host.World)!.Select("ru");
+        Engine.Localization.LocalizationService.Get(host.World).Select("ru");
         host.Frame();
         Assert.NotEqual("Loading…", host.Get<TextLabel>("Loading Caption").Text);
         RunUntilScene(host, Level);

@@ -125,20 +125,18 @@ public class PauseAndExitTests
         Directory.CreateDirectory(folder);
         try
         {
-            using (var level = LevelFixture.Boot(MapFamily.SkillTest, options: new HeadlessOptions { StoreFolder = folder }))
-            {
-                level.Store.SetInt(MapManager.GoldKey, 4242);
-                // A slider moved on the settings panel is in the store in the same frame.
-                level.Manager.GameVolumeSlider!.Value = 0.25f;
-                level.Host.Frame();
-                level.Manager.ExitToMainMenu();
-                level.RunUntilScene(SceneSwitch.LoadingScene);
+            using var level = LevelFixture.Boot(MapFamily.SkillTest, options: new HeadlessOptions { StoreFolder = folder });
+            level.Store.SetInt(MapManager.GoldKey, 4242);
+            // A slider moved on the settings panel is in the store in the same frame.
+            level.Manager.GameVolumeSlider!.Value = 0.25f;
+            level.Host.Frame();
+            level.Manager.ExitToMainMenu();
+            level.RunUntilScene(SceneSwitch.LoadingScene);
 
-                var onDisk = KeyValueStore.Open(Path.Combine(folder, "store.dat"));
-                Assert.Equal(4242, onDisk.GetInt(MapManager.GoldKey));
-                Assert.Equal(0.25f, onDisk.GetFloat(MapManager.GameVolumeKey));
-                Assert.Equal(SkyclimbGame.MainMenuScene, onDisk.GetString(SceneSwitch.SceneToLoadKey));
-            }
+            var onDisk = KeyValueStore.Open(Path.Combine(folder, "store.dat"));
+            Assert.Equal(4242, onDisk.GetInt(MapManager.GoldKey));
+            Assert.Equal(0.25f, onDisk.GetFloat(MapManager.GameVolumeKey));
+            Assert.Equal(SkyclimbGame.MainMenuScene, onDisk.GetString(SceneSwitch.SceneToLoadKey));
         }
         finally
         {
@@ -185,7 +183,7 @@ public class PauseAndExitTests
         level.Manager.CameraSensitivitySlider.Value = 0.9f;
         level.Host.Frame();
         Assert.Equal(0.9f, level.Store.GetFloat(Skyclimb.Game.Player.PlayerController.CameraSensitivityKey));
-        Assert.Equal(0.6f, Engine.Audio.AudioListener.For(level.Host.World).Volume, 4);
+        Assert.Equal(0.6f, Engine.Audio.AudioListener.Get(level.Host.World).Volume, 4);
         Assert.Equal(0, level.Store.FlushCount);
     }
 }

@@ -72,9 +72,14 @@ public class LevelTileTests
         Assert.Equal(2, host.Menu().SelectedLevelIndex);
         Assert.Equal(2, host.MarkedTile());
 
+        Assert.False(host.IsOpen("Locked Notice"));
         host.Click(MainMenuScene.TileName(11));
         Assert.Equal(2, host.Menu().SelectedLevelIndex);
         Assert.Equal(2, host.MarkedTile());
+        // The player is told why nothing happened, for a moment.
+        Assert.True(host.IsOpen("Locked Notice"));
+        host.Seconds(3);
+        Assert.False(host.IsOpen("Locked Notice"));
     }
 
     [Fact]
@@ -160,6 +165,30 @@ public class PlayTests
 
         Assert.Equal(16, host.Store.GetInt("SelectedLevel"));
         Assert.Equal("MainMenu", host.Store.GetString(SceneSwitch.SceneToLoadKey));
+    }
+
+    [Fact]
+    public void AWonLevelsContinueBringsBackTheMenuWithTheNextTileUnlockedAndMarked()
+    {
+        using var host = MenuRig.Boot(MenuRig.LaterRun(s => s.SetInt("Level", 2)));
+        host.Store.SetFloat("Camerasensitivity", 0.5f);
+        host.Click(MainMenuScene.TileName(0));
+        host.Click(MainMenuScene.PlayButtonName);
+        Assert.True(host.RunUntil(() => host.World.ActiveSceneName == "Map1", 3));
+        host.Frame();
+
+        var driver = new Levels.RouteDriver(host);
+        driver.Settle();
+        Levels.Map1RouteTests.DriveRoute(host, driver);
+        host.Click(Skyclimb.Game.Scenes.Templates.LevelFrame.ContinueButtonName);
+        Assert.True(host.RunUntil(() => host.World.ActiveSceneName == MainMenuScene.Name, 5));
+        host.Frame();
+
+        Assert.False(host.TileChild(3, MainMenu.LockMarkA).ActiveSelf);
+        Assert.True(host.TileChild(4, MainMenu.LockMarkA).ActiveSelf);
+        Assert.Equal(3, host.MarkedTile());
+        Assert.Equal(3, host.Menu().SelectedLevelIndex);
+        Assert.Empty(host.World.Faults.Records);
     }
 
     [Fact]

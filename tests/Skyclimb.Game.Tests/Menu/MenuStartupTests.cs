@@ -201,7 +201,7 @@ public class FirstRunDefaultsTests
     public void TheVolumeSliderIsStoredInTheSameFrameAndTheListenerFollowsInTheNext()
     {
         using var host = MenuRig.Boot(MenuRig.LaterRun());
-        var listener = AudioListener.For(host.World);
+        var listener = AudioListener.Get(host.World);
         host.Frame();
         Assert.Equal(1f, listener.Volume);
 
@@ -221,7 +221,7 @@ public class FirstRunDefaultsTests
 
         Assert.Equal(0f, host.Get<Slider>("Volume Slider").Value);
         Assert.Equal(0f, host.Store.GetFloat("GameVolume"));
-        Assert.Equal(0f, AudioListener.For(host.World).Volume);
+        Assert.Equal(0f, AudioListener.Get(host.World).Volume);
     }
 
     [Fact]
@@ -258,12 +258,10 @@ public class MenuLanguageTests
                 Assert.Equal(MainMenu.LanguageLabels[i], host.Text("Language Button Caption"));
             }
             // The next run starts in the stored language.
-            using (var again = MenuRig.Boot(store))
-            {
-                Assert.Equal(Locales.All[i], LocalizationService.Of(again.World)!.SelectedLocale);
-                Assert.Equal(expectedPlay, again.Text("Play Button Caption"));
-                Assert.Equal(UiText.Table.Get("level_name_15", Locales.All[i].Identifier), again.TileChild(14, 3).Get<TextLabel>()!.Text);
-            }
+            using var again = MenuRig.Boot(store);
+            Assert.Equal(Locales.All[i], LocalizationService.Get(again.World)!.SelectedLocale);
+            Assert.Equal(expectedPlay, again.Text("Play Button Caption"));
+            Assert.Equal(UiText.Table.Get("level_name_15", Locales.All[i].Identifier), again.TileChild(14, 3).Get<TextLabel>()!.Text);
         }
     }
 
@@ -278,7 +276,7 @@ public class MenuLanguageTests
         host.Menu().changeLanguage();
 
         Assert.Equal(expected, host.Store.GetInt("SelectedLanguage"));
-        Assert.Equal(expected, LocalizationService.Of(host.World)!.SelectedIndex);
+        Assert.Equal(expected, LocalizationService.Get(host.World)!.SelectedIndex);
     }
 
     [Theory]
@@ -293,7 +291,7 @@ public class MenuLanguageTests
             s.SetInt("Level", 2);
         }));
 
-        Assert.Equal("en", LocalizationService.Of(host.World)!.SelectedLocale.Identifier);
+        Assert.Equal("en", LocalizationService.Get(host.World)!.SelectedLocale.Identifier);
         Assert.Equal(stored, host.Store.GetInt("SelectedLanguage"));
         Assert.Equal("", host.Text("Language Button Caption"));
         Assert.Equal(2, host.MarkedTile());
@@ -306,7 +304,7 @@ public class MenuServicesTests
 {
     private static int InterstitialsShown(Engine.Hosting.HeadlessHost host)
     {
-        var calls = AdSimulation.For(host.World).Calls;
+        var calls = AdSimulation.Get(host.World).Calls;
         return calls.Count(LumoraAds.NetworkName, "Show") + calls.Count(HolvaneAds.NetworkName, "Show");
     }
 
@@ -314,7 +312,7 @@ public class MenuServicesTests
     public void TheMenuShowsAnInterstitialAt200SecondsAndThenEvery201()
     {
         using var host = MenuRig.Boot(MenuRig.LaterRun());
-        AdSimulation.For(host.World).Reachability.Forced = true;
+        AdSimulation.Get(host.World).Reachability.Forced = true;
         double start = host.Clock.TimePrecise;
         host.Seconds(199.9 - (host.Clock.TimePrecise - start));
         Assert.Equal(0, InterstitialsShown(host));
@@ -330,7 +328,7 @@ public class MenuServicesTests
     public void EachVisitOfTheMenuCountsTheLoopFromZero()
     {
         using var host = MenuRig.Boot(MenuRig.LaterRun(), "Map1");
-        AdSimulation.For(host.World).Reachability.Forced = true;
+        AdSimulation.Get(host.World).Reachability.Forced = true;
         host.Seconds(150);
         host.LoadScene(MainMenuScene.Name);
         host.Seconds(150);
@@ -343,7 +341,7 @@ public class MenuServicesTests
     public void OneAdServiceOutlivesTheMenuAndTheMenuRemovesTheBannerALevelLeft()
     {
         using var host = MenuRig.Boot(MenuRig.LaterRun());
-        AdSimulation.For(host.World).Reachability.Forced = true;
+        AdSimulation.Get(host.World).Reachability.Forced = true;
         host.Frame(3);
         var first = Ads.Instance;
         Assert.NotNull(first);
@@ -352,7 +350,7 @@ public class MenuServicesTests
         host.Frame(3);
         first!.InitBannerAd();
         host.Frame(3);
-        var presenter = (HeadlessAdPresenter)AdSimulation.For(host.World).Presenter;
+        var presenter = (HeadlessAdPresenter)AdSimulation.Get(host.World).Presenter;
         Assert.Single(presenter.Banners);
 
         host.LoadScene(MainMenuScene.Name);
@@ -374,7 +372,7 @@ public class MenuServicesTests
         host.Click("Settings Button");
         host.Click(button);
 
-        Assert.Equal(level, QualitySettings.For(host.World).Level);
+        Assert.Equal(level, QualitySettings.Get(host.World).Level);
         Assert.Equal(keys, host.Store.Keys.ToHashSet());
         host.Frame();
         Assert.Equal(new Color(0.95f, 0.62f, 0.15f), host.Get<Image>(button).Color);

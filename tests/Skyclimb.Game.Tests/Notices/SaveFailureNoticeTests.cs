@@ -24,7 +24,7 @@ public sealed class SaveFailureNoticeTests : IDisposable
     {
         using var host = HeadlessHost.Boot(new SkyclimbGame(), new HeadlessOptions { StoreFolder = Path.Combine(_blocker, "skyclimb") });
         host.LoadScene(Map1Scene.Name);
-        LocalizationService.Of(host.World)!.Select("de");
+        LocalizationService.Get(host.World)!.Select("de");
         host.Frame(5);
         var panel = host.Find(SaveFailureNotice.PanelName);
         Assert.False(panel.ActiveSelf);

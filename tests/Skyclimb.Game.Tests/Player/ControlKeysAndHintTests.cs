@@ -66,7 +66,7 @@ public class ControlKeysAndHintTests
         rig.Frame();
         Assert.StartsWith("Left thumb", Line("Controls Hint Move"), StringComparison.Ordinal);
         // It lies over the look pad but never takes a finger from it.
-        var hit = UiSystem.Of(rig.World).RayCastFirst(rig.Host.ScreenPointOf(PlayerTemplate.ControlsHintName));
+        var hit = UiSystem.Get(rig.World).RayCastFirst(rig.Host.ScreenPointOf(PlayerTemplate.ControlsHintName));
         Assert.False(hit is { } h && h.Object.Transform.IsChildOf(panel.Transform));
 
         rig.Host.Seconds(10.1);

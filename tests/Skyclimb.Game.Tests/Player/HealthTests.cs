@@ -26,7 +26,7 @@ public class HealthTests
     {
         var rig = PlayerRig.Create(store, world => AdsTemplates.CreateAdService(world), boot: host =>
         {
-            var sim = AdSimulation.For(host.World);
+            var sim = AdSimulation.Get(host.World);
             sim.Reachability.Forced = true;
             script?.Invoke(sim);
         });

@@ -52,7 +52,7 @@ public class UiKitTests
         Assert.Equal(1, clicks.Count);
         Assert.Equal("Loading…", host.Get<TextLabel>("Go Button Caption").Text);
 
-        LocalizationService.Of(host.World)!.Select("ru");
+        LocalizationService.Get(host.World).Select("ru");
         host.Frame();
         Assert.Equal("Загрузка…", host.Get<TextLabel>("Go Button Caption").Text);
         Assert.Equal("Skyclimb", host.Get<TextLabel>("Name").Text);

@@ -190,14 +190,26 @@ public class QzAnimationManagerTests
         var image = rig.AddImage("Icon");
         rig.Host.Clock.TimeScale = timeScale;
 
+        image.Rect.Size = new Vector2(100, 100);
+        var group = rig.Wheel.CanvasGroup!;
+        bool faded = false;
+
+        rig.Manager.AnimateAlpha(rig.Wheel, group, 0.25f, 0.5f, () => faded = true);
         rig.Manager.AnimateColor(image, Red, 0.5f, null);
         rig.Manager.AnimateScale(image, new Vector2(2, 2), 0.5f, null);
+        rig.Manager.AnimateSize(image, image.Rect, new Vector2(100, 100), new Vector2(0.5f, 3f), 0.5f, null);
         rig.Host.Seconds(0.25);
         Assert.NotEqual(Red, image.Color);
         Assert.InRange(image.Transform.LocalScale.X, 1.01f, 1.99f);
+        Assert.InRange(group.Alpha, 0.26f, 0.99f);
+        Assert.InRange(image.Rect.Size.Y, 101f, 299f);
+        Assert.False(faded);
 
         rig.Host.Seconds(0.3);
+        Assert.Equal(0.25f, group.Alpha);
         Assert.Equal(Red, image.Color);
         Assert.Equal(new Vector3(2, 2, 0), image.Transform.LocalScale);
+        Assert.Equal(new Vector2(50, 300), image.Rect.Size);
+        Assert.True(faded);
     }
 }

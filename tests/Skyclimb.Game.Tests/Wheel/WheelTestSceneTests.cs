@@ -108,5 +108,10 @@ public class WheelTestSceneTests
         host.Tap(Key.F);
         host.Seconds(0.5);
         Assert.Equal(0f, wheel.CanvasGroup!.Alpha);
+
+        // Leaving the scene ends its pause.
+        host.LoadScene(SkyclimbGame.MainMenuScene);
+        host.Frame();
+        Assert.Equal(1f, host.Clock.TimeScale);
     }
 }
