@@ -56,6 +56,8 @@ public static class Map1Scene
     {
         var frame = LevelFrame.Build(world, MapFamily.SkillTest, Vector3.Zero, Name);
         var c = Course.Build(world).Transform;
+        // The narrator welcomes a first-time player onto the subtitle strip.
+        VoiceCast.Narrator(world, frame.Manager);
 
         // Stars on the way, about chest high where the route passes: over the second island, out of
         // the tunnel, on the low island and on the goal.
