@@ -79,6 +79,7 @@ internal static class LevelScreens
         jump?.SetParent(screen.Transform, keepWorldPose: false);
         manager.DefaultJumpBtn = jump?.Owner.Rect();
         manager.DefaultCrouchBtn = crouchSlot?.Rect();
+        PowerUpScreen.Build(world, manager, screen);
 
         var strip = kit.Panel("Subtitle Strip", screen, Place.Around(new Vector2(0.5f, 0f), new Vector2(980f, 70f), new Vector2(0f, 300f)), DimColor);
         strip.TakesHits = false;
