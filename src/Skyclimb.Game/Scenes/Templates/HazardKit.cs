@@ -92,8 +92,11 @@ public static class HazardKit
         return obj;
     }
 
-    /// <summary>A monster on guard that does not move; O and P play its attacks (a development key test).</summary>
-    public static SceneObject GuardMonster(this LevelFrame frame, string name, Vector3 position, float yaw, Transform? parent = null)
+    /// <summary>
+    /// A monster on guard that never moves: touching it strikes like any static hazard, and O and P
+    /// play its attacks (a development key test).
+    /// </summary>
+    public static SceneObject GuardMonster(this LevelFrame frame, string name, Vector3 position, float yaw, int damage = 20, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(frame);
         var world = frame.Manager.World;
@@ -102,6 +105,14 @@ public static class HazardKit
         model.Transform.Position = position;
         model.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
         model.Add<GorbelAttack>();
+        var trigger = model.Add<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        trigger.Size = new Vector3(1.2f, 2f, 1.2f);
+        model.Add<AudioSource>();
+        var strike = model.Add<EnemyStatic>();
+        strike.DamageToPlayer = damage;
+        strike.AttackClip = GameSounds.Land;
         return model;
     }
 
