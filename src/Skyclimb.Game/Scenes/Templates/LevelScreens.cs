@@ -80,6 +80,7 @@ internal static class LevelScreens
         jump?.SetParent(screen.Transform, keepWorldPose: false);
         manager.DefaultJumpBtn = jump?.Owner.Rect();
         manager.DefaultCrouchBtn = crouchSlot?.Rect();
+        PowerUpScreen.Build(world, manager, screen);
 
         // The subtitles: the speakers write the line, the strip shows it broken into rows. Its bottom edge
         // stays above the jump and crouch buttons and it grows upward, far below the timer and the stars.
