@@ -110,9 +110,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>How often interface textures were uploaded (diagnostics: once per texture and change).</summary>
     internal int InterfaceTextureUploads => _interface.UploadCount;
 
-    /// <summary>How often the sky and sea were drawn anew rather than copied (diagnostics).</summary>
-    internal int BackgroundDrawCount => _scene.BackgroundDrawCount;
-
     /// <summary>How often the static geometry was merged (diagnostics).</summary>
     public int StaticMergeCount => _scene.Statics.BuildCount;
 

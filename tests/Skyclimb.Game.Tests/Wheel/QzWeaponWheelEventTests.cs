@@ -132,6 +132,7 @@ public class QzWeaponWheelEventTests
             rig.Wheel.RemoveEventCallback(self);
             rig.Wheel.AddEventCallback(late.Take);
         }
+
         rig.Wheel.AddEventCallback(self);
         rig.Wheel.AddEventCallback(new Receiver(journal, "steady").Take);
 
