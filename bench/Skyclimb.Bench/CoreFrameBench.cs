@@ -39,19 +39,15 @@ public static class CoreFrameBench
 
     private sealed class Repeater : Component
     {
-        private Action? _tick;
         public int Fired;
 
-        protected override void OnStart()
-        {
-            _tick = Tick; // cached, so re-requesting allocates nothing
-            CallLater(_tick, 0.5f + (Owner.Transform.SiblingIndex % 7) * 0.1f);
-        }
+        // A static lambda is made once by the compiler, so re-requesting allocates nothing.
+        protected override void OnStart() => CallLater(static (Repeater r) => r.Tick(), 0.5f + (Owner.Transform.SiblingIndex % 7) * 0.1f);
 
         private void Tick()
         {
             Fired++;
-            CallLater(_tick!, 0.5f);
+            CallLater(static (Repeater r) => r.Tick(), 0.5f);
         }
     }
 

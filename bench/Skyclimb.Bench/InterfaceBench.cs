@@ -58,7 +58,7 @@ public static class InterfaceBench
             filler.Label = world.CreateObject("Health", canvas).Add<TextLabel>();
         });
         host.LoadScene("Bench");
-        var ui = UiSystem.Of(host.World);
+        var ui = UiSystem.Get(host.World);
         host.PointerDown(1, new Vector2(100, 100));
         host.PointerDown(2, new Vector2(640, 610));
         host.PointerDown(3, new Vector2(900, 300));

@@ -21,7 +21,7 @@ public static class LocaleTweenBench
 
         protected override void OnFrame()
         {
-            if (Text!.Refresh(LocalizationService.Of(World))) Changes++;
+            if (Text!.Refresh(LocalizationService.Get(World))) Changes++;
         }
     }
 
@@ -38,7 +38,7 @@ public static class LocaleTweenBench
         var host = HeadlessHost.Boot(new Skyclimb.Game.SkyclimbGame());
         host.WithScene("Bench", world =>
         {
-            var tweens = Tweens.Of(world)!;
+            var tweens = Tweens.Get(world);
             for (int i = 0; i < 200; i++)
             {
                 var button = world.CreateObject($"Button {i}");
@@ -54,7 +54,7 @@ public static class LocaleTweenBench
             }
         });
         host.LoadScene("Bench");
-        var localization = LocalizationService.Of(host.World)!;
+        var localization = LocalizationService.Get(host.World);
         host.Frame(600);
 
         const int frames = 6000;
@@ -69,7 +69,7 @@ public static class LocaleTweenBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         double usPerFrame = watch.Elapsed.TotalMilliseconds * 1000 / frames;
-        Console.WriteLine($"texts and tweens: {Tweens.Of(host.World)!.RunningCount} tweens, 300 captions, a language switch every 600 frames");
+        Console.WriteLine($"texts and tweens: {Tweens.Get(host.World).RunningCount} tweens, 300 captions, a language switch every 600 frames");
         Console.WriteLine($"texts and tweens: {usPerFrame:F1} us per frame, {(double)allocated / frames:F1} bytes allocated per frame over {frames} frames");
     }
 }

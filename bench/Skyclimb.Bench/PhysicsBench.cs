@@ -16,7 +16,7 @@ public static class PhysicsBench
     {
         var host = HeadlessHost.Bare();
         var world = host.World;
-        var physics = PhysicsWorld.Install(world);
+        var physics = PhysicsWorld.Get(world);
         Box(world, new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), false);
         for (int i = 0; i < 500; i++)
         {

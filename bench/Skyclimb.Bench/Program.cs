@@ -1,7 +1,8 @@
 using Skyclimb.Bench;
 
-// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "sounds", "models",
-// "interface", "window", "map1", "pairs", "startup"). The window ones need a display.
+// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "queries", "sounds",
+// "models", "interface", "window", "map1", "levels", "menu", "fight", "scenes", "pairs", "startup"; a scene whose steady state allocates fails the run).
+// The window ones need a display.
 if (args.Length == 1)
 {
     // The child processes the pair and start-up benches start.
@@ -16,6 +17,9 @@ if (args.Length == 1)
         case StartupBench.BareArgument:
             StartupBench.Bare();
             return;
+        case MenuBench.StartupChild:
+            MenuBench.StartupChildRun();
+            return;
     }
 }
 
@@ -26,10 +30,15 @@ Console.WriteLine("Skyclimb benchmarks");
 if (Run("core")) CoreFrameBench.Run();
 if (Run("texts")) LocaleTweenBench.Run();
 if (Run("physics")) PhysicsBench.Run();
+if (Run("queries")) QueryPairBench.Run();
 if (Run("sounds")) SoundBankBench.Run();
 if (Run("models")) ModelPoseBench.Run();
 if (Run("interface")) InterfaceBench.Run();
 if (Run("window")) WindowBench.Run();
 if (Run("map1")) Map1Bench.Run();
+if (Run("levels")) LevelsBench.Run();
+if (Run("menu")) MenuBench.Run();
+if (Run("fight")) FightBench.Run();
+if (Run("scenes") && !SceneBytesBench.Run()) Environment.ExitCode = 1;
 if (Run("pairs")) FramePairsBench.Run();
 if (Run("startup")) StartupBench.Run();

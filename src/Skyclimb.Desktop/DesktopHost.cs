@@ -9,6 +9,7 @@ using Skyclimb.Engine.Audio;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Hosting;
 using Skyclimb.Engine.Services;
+using QualitySettings = Skyclimb.Engine.Rendering.QualitySettings;
 
 namespace Skyclimb.Desktop;
 
@@ -44,6 +45,7 @@ public sealed class DesktopHost : IDisposable
     private readonly AdOverlay _ads;
     private RaylibAudioOutput? _audio;
     private int _appliedFrameRate = int.MinValue;
+    private RenderTexture2D? _lowResolution;
     private volatile bool _closeRequested;
 
     public DesktopHost(World world, DesktopOptions? options = null)
@@ -57,6 +59,26 @@ public sealed class DesktopHost : IDisposable
         World.Services.Set<IAdPresenter>(Ads);
         _ads = new AdOverlay(World, Ads);
         World.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>
+    /// Boots a game into a window host the way every host boots it (<see cref="GameBoot"/>): the
+    /// window's fonts, ad card and glyphs plug in before the first scene, which is open when this
+    /// returns. The window itself opens with <see cref="Open"/> or <see cref="Run"/>; the store is
+    /// flushed as it closes.
+    /// </summary>
+    public static DesktopHost Boot(IGameDefinition game, BootSettings settings, DesktopOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        DesktopHost? host = null;
+        var world = GameBoot.Boot(game, settings, world =>
+        {
+            host = new DesktopHost(world, options);
+            host.Fonts.Require(game.ShownTexts);
+            host.Fonts.Require(world.Scenes.Names);
+        });
+        host!.Closing += () => world.Store.Flush();
+        return host;
     }
 
     public World World { get; }
@@ -75,6 +97,12 @@ public sealed class DesktopHost : IDisposable
     /// persistent store. Each handler runs on its own; a failing one is reported and the rest still run.
     /// </summary>
     public event Action? Closing;
+
+    /// <summary>
+    /// Raised when the X display went away under the open window (after <see cref="Closing"/> ran, so
+    /// the store is flushed), with the display's name; the process ends right after the handlers.
+    /// </summary>
+    public event Action<string>? DisplayLost;
 
     /// <summary>The ad card and banners as interface elements (tests press their buttons).</summary>
     internal AdOverlay AdOverlay => _ads;
@@ -96,6 +124,7 @@ public sealed class DesktopHost : IDisposable
         // Raylib is not safe to call from two threads at once, so this is not done beside the opening.
         Fonts.Prepare(World.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install(World.Log);
         var flags = ConfigFlags.AlwaysRunWindow;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -104,6 +133,8 @@ public sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created.");
         double windowMs = opening.Elapsed.TotalMilliseconds;
         IsOpen = true;
+        DisplayLoss.Watch(this);
+        _device.Attach();
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -213,10 +244,13 @@ public sealed class DesktopHost : IDisposable
     {
         if (!IsOpen) return;
         RaiseClosing();
+        DisplayLoss.Forget(this);
+        _device.Detach();
         World.Services.Set<IAudioOutput>(new SilentAudioOutput());
         _audio?.Dispose();
         _audio = null;
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        ReleaseLowResolution();
         _scene.Dispose();
         _interface.Dispose();
         Fonts.Dispose();
@@ -228,7 +262,28 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         Close();
+        _device.Dispose();
         World.SceneLoaded -= OnSceneLoaded;
+    }
+
+    /// <summary>The display is gone: nothing can be drawn or closed any more, but the closing hook still runs.</summary>
+    internal void OnDisplayLost()
+    {
+        RaiseClosing();
+        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        var handlers = DisplayLost;
+        if (handlers == null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<string>)handler)(display);
+            }
+            catch (Exception e)
+            {
+                World.Faults.Report(e, "display lost");
+            }
+        }
     }
 
     private void RaiseClosing()
@@ -250,9 +305,46 @@ public sealed class DesktopHost : IDisposable
 
     private void DrawFrame()
     {
+        int width = World.Screen.Width, height = World.Screen.Height;
+        float scale = QualitySettings.Get(World).RenderScale;
+        if (scale < 0.999f && LowResolutionTarget(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale))) is RenderTexture2D target)
+        {
+            // A lower quality level draws the 3D view into a smaller picture and stretches it over the window.
+            Raylib.BeginTextureMode(target);
+            DrawWorld(target.Texture.Width, target.Texture.Height);
+            Raylib.EndTextureMode();
+            var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        else
+        {
+            DrawWorld(width, height);
+        }
+        DrawInterface();
+    }
+
+    private RenderTexture2D? LowResolutionTarget(int width, int height)
+    {
+        if (_lowResolution is RenderTexture2D held && held.Texture.Width == width && held.Texture.Height == height) return held;
+        ReleaseLowResolution();
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0) return null;
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        _lowResolution = target;
+        return target;
+    }
+
+    private void ReleaseLowResolution()
+    {
+        if (_lowResolution is RenderTexture2D held) Raylib.UnloadRenderTexture(held);
+        _lowResolution = null;
+    }
+
+    private void DrawWorld(int width, int height)
+    {
         try
         {
-            _scene.Draw(World);
+            _scene.Draw(World, width, height);
         }
         catch (Exception e)
         {
@@ -274,6 +366,10 @@ public sealed class DesktopHost : IDisposable
             }
             Raylib.EndMode3D();
         }
+    }
+
+    private void DrawInterface()
+    {
         try
         {
             _interface.DrawOverlays(World, World.Log);

@@ -1,8 +1,10 @@
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Hosting;
 using Skyclimb.Engine.Localization;
+using Skyclimb.Engine.Services;
 using Skyclimb.Engine.Tweening;
 using Skyclimb.Game.Content;
+using Skyclimb.Game.Menu;
 using Skyclimb.Game.Scenes;
 
 namespace Skyclimb.Game;
@@ -21,8 +23,20 @@ public sealed class SkyclimbGame : IGameDefinition
     public void Configure(World world)
     {
         LocalizationService.Install(world, UiText.Table);
-        Tweens.Install(world);
+        Tweens.Get(world);
+        world.Services.Set<IAdCardTexts>(new AdCardWords(world));
+        // A save the disk refuses is told on screen in every scene.
+        world.SceneLoaded += _ => Notices.SaveFailureNotice.Ensure(world);
     }
+
+    /// <summary>A level opened directly skips the menu, so the store gets the defaults the menu's first run would give.</summary>
+    public void PrepareFirstScene(World world, string scene)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (scene != FirstScene) FirstRunDefaults.Apply(world.Store);
+    }
+
+    public IEnumerable<string> ShownTexts => UiText.TextsForFontAtlas;
 }
 
 /// <summary>

@@ -1,9 +1,9 @@
 using System.Runtime.InteropServices;
 using Skyclimb.Desktop;
 using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Hosting;
 using Skyclimb.Engine.Storage;
 using Skyclimb.Game;
-using Skyclimb.Game.Content;
 
 // Skyclimb [scene]: opens the game's window on the menu, or on the named scene (for development).
 
@@ -13,44 +13,27 @@ if (!DisplayCheck.IsAvailable(out string reason))
     return 2;
 }
 
+// Warnings and errors (an unknown scene name among them) go to the terminal.
 var log = new Log();
 log.Written += entry =>
 {
     if (entry.Level != LogLevel.Info) Console.Error.WriteLine(entry.ToString());
 };
-var game = new SkyclimbGame();
-game.ResetProcessState();
-var world = new World(log: log, store: KeyValueStore.Open(KeyValueStore.DefaultPath(), log));
-game.RegisterScenes(world.Scenes);
-game.Configure(world);
-
-string scene = game.FirstScene;
-if (args.Length > 0)
+var settings = new BootSettings
 {
-    if (world.Scenes.Contains(args[0]))
-    {
-        scene = args[0];
-    }
-    else
-    {
-        Console.Error.WriteLine($"There is no scene named '{args[0]}'. The scenes are: {string.Join(", ", world.Scenes.Names)}.");
-        Console.Error.WriteLine($"Opening {game.FirstScene}.");
-    }
-}
-
-// Opening a level directly skips the menu, so give the store the defaults the menu's first run would.
-if (scene != game.FirstScene) Skyclimb.Game.Menu.FirstRunDefaults.Apply(world.Store);
-
-using var host = new DesktopHost(world);
-// Ctrl+C or a polite kill ends the loop, so the window still closes properly (and its closing hook runs).
+    Log = log,
+    Store = KeyValueStore.Open(KeyValueStore.DefaultPath(), log),
+    Scene = args.Length > 0 ? args[0] : null,
+};
+using var host = DesktopHost.Boot(new SkyclimbGame(), settings);
+// Ctrl+C or a polite kill ends the loop, so the window still closes properly (and the store is flushed).
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-// The progress and settings are written out as the window closes.
-host.Closing += () => world.Store.Flush();
-host.Fonts.Require(UiText.TextsForFontAtlas);
-host.Fonts.Require(world.Scenes.Names);
-host.Open();
-host.LoadScene(scene);
+// The window flushes the store as it closes, also when the display goes away; say whether that worked.
+int failedBefore = host.World.Store.FailedFlushCount;
+host.DisplayLost += display => Console.Error.WriteLine(host.World.Store.FailedFlushCount == failedBefore
+    ? $"Skyclimb lost its X display '{display}' and ends; the progress was saved."
+    : $"Skyclimb lost its X display '{display}' and ends; the progress could not be saved.");
 host.Run();
 return 0;
 

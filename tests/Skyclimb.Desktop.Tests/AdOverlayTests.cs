@@ -5,7 +5,7 @@ using Skyclimb.Engine.Input;
 using Skyclimb.Engine.Localization;
 using Skyclimb.Engine.Services;
 using Skyclimb.Engine.UI;
-using Skyclimb.Game.Content;
+using Skyclimb.Game;
 
 namespace Skyclimb.Desktop.Tests;
 
@@ -19,7 +19,7 @@ public class AdOverlayTests
 
     public AdOverlayTests()
     {
-        LocalizationService.Install(_game, UiText.Table);
+        new SkyclimbGame().Configure(_game);
         _ads = new WindowAdPresenter(() => _now);
         _overlay = new AdOverlay(_game, _ads);
     }
@@ -33,7 +33,7 @@ public class AdOverlayTests
     {
         var button = _overlay.Overlay.FindObject("Ad Close Button") ?? throw new InvalidOperationException("The close button does not show.");
         var point = ScreenProjection.ElementCenter(button.Rect())!.Value;
-        Assert.Equal("Ad Close Button", UiSystem.Of(_overlay.Overlay).RayCastFirst(point)?.Object.Name);
+        Assert.Equal("Ad Close Button", UiSystem.Get(_overlay.Overlay).RayCastFirst(point)?.Object.Name);
         _overlay.Overlay.Input.PointerDown(0, point);
         Frame();
         _overlay.Overlay.Input.PointerUp(0, point);
@@ -113,13 +113,32 @@ public class AdOverlayTests
     [Fact]
     public void TheCardsTextsFollowTheSelectedLanguageAndATestCardIsMarked()
     {
-        LocalizationService.Of(_game)!.Select("de");
+        LocalizationService.Get(_game).Select("de");
         _ads.ShowFullScreen(Card(AdCardKind.Interstitial, test: true), _ => { });
         Frame();
 
         Assert.Equal("Werbung", Text("Ad Label"));
         Assert.StartsWith("Schließen in", Text("Ad Countdown"), StringComparison.Ordinal);
         Assert.NotNull(_overlay.Overlay.FindObject("Ad Test Mark"));
+    }
+
+    private sealed class Shouting : IAdCardTexts
+    {
+        public string? Get(AdCardText text) => text == AdCardText.Body ? "BUY NOW" : null;
+    }
+
+    [Fact]
+    public void TheCardSaysWhatTheGameHandsItAndEnglishForTheRest()
+    {
+        _game.Services.Set<IAdCardTexts>(new Shouting());
+        LocalizationService.Get(_game).Select("de");
+        _ads.ShowFullScreen(Card(AdCardKind.Rewarded), _ => { });
+        Frame();
+
+        Assert.Equal("BUY NOW", Text("Ad Body"));
+        // The window knows no string table: the language only reaches it through the game's words.
+        Assert.Equal("Ad", Text("Ad Label"));
+        Assert.Equal("Reward in 3 s", Text("Ad Countdown"));
     }
 
     [Fact]

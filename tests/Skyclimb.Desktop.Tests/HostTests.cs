@@ -51,6 +51,10 @@ public class HostTests(WindowFixture window)
     {
         var game = new SkyclimbGame();
         game.RegisterScenes(window.World.Scenes);
+        // A later run, so no start-up panel lies over the title.
+        window.World.Store.SetInt("FirstTime", 0);
+        window.World.Store.SetInt("AppReviewShow", 1);
+        window.World.Store.SetInt("TelegramShow", 1);
         window.Host.LoadScene(SkyclimbGame.MainMenuScene);
         window.Host.RunFrame(1 / 60.0);
         var withTitle = window.Host.CaptureFrame();

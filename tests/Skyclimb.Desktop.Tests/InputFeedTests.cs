@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyclimb.Desktop.Input;
 using Skyclimb.Engine.Hosting;
 using Skyclimb.Engine.Input;
+using Skyclimb.Engine.UI;
 
 namespace Skyclimb.Desktop.Tests;
 
@@ -15,13 +16,19 @@ public class InputFeedTests
         public Vector2 MousePosition { get; set; }
         public Vector2 MouseDelta { get; set; }
         public bool LeftButtonHeld { get; set; }
+        public bool LeftButtonPressed { get; set; }
         public bool RightButtonHeld { get; set; }
         public int ScreenHeight { get; set; } = 720;
         public bool IsKeyHeld(Key key) => Held.Contains(key);
         public bool WasKeyPressed(Key key) => Pressed.Contains(key);
         public int NextTypedCodepoint() => Typed.Count > 0 ? Typed.Dequeue() : 0;
+        public void Sample() { }
 
-        public void EndFrame() => Pressed.Clear();
+        public void EndFrame()
+        {
+            Pressed.Clear();
+            LeftButtonPressed = false;
+        }
     }
 
     private readonly HeadlessHost _host = HeadlessHost.Bare();
@@ -56,6 +63,48 @@ public class InputFeedTests
         Assert.Equal(PointerPhase.Ended, Assert.Single(_host.Input.Pointers).Phase);
         Frame();
         Assert.Empty(_host.Input.Pointers);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AClickPressedAndReleasedBetweenTwoFramesGoesDownThenUpAndClicksInTheNext(bool heldBefore)
+    {
+        var journal = new List<string>();
+        _host.WithScene("button", world =>
+        {
+            var canvas = world.CreateObject("Canvas");
+            canvas.Add<Canvas>();
+            var button = world.CreateObject("Button", canvas);
+            button.Rect().Size = new Vector2(200, 100);
+            button.Add<Image>();
+            var relay = button.Add<PointerRelay>();
+            foreach (var kind in new[] { PointerEventKind.Down, PointerEventKind.Up, PointerEventKind.Click })
+                relay.On(kind, _ => journal.Add($"{kind} in frame {_host.Clock.FrameCount}"));
+        });
+        _host.World.Screen.SetSize(1280, 720);
+        _host.LoadScene("button");
+        _device.MousePosition = new Vector2(640, 360);
+        if (heldBefore)
+        {
+            // A slow click first: the quick one after it must not be taken for its tail.
+            _device.LeftButtonHeld = true;
+            Frame();
+            _device.LeftButtonHeld = false;
+            Frame();
+            journal.Clear();
+        }
+        long first = _host.Clock.FrameCount + 1;
+
+        _device.LeftButtonPressed = true; // down and up again before the frame
+        Frame();
+        Assert.Equal(PointerPhase.Began, Assert.Single(_host.Input.Pointers).Phase);
+        Frame();
+        Assert.Equal(PointerPhase.Ended, Assert.Single(_host.Input.Pointers).Phase);
+        Frame();
+
+        Assert.Empty(_host.Input.Pointers);
+        Assert.Equal([$"Down in frame {first}", $"Up in frame {first + 1}", $"Click in frame {first + 1}"], journal);
     }
 
     [Fact]
@@ -113,7 +162,12 @@ public class InputFeedTests
             if (key == Key.None) continue;
             var keys = RaylibInputDevice.RaylibKeysOf(key);
             Assert.NotEmpty(keys);
-            foreach (var k in keys) Assert.True(seen.Add(k), $"{k} is mapped twice");
+            foreach (var k in keys)
+            {
+                Assert.True(seen.Add(k), $"{k} is mapped twice");
+                // A tap read from the window's queue of pressed keys comes back as the same key.
+                Assert.Equal(key, RaylibInputDevice.OurKeyOf(k));
+            }
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Rendering;
 
@@ -13,13 +12,12 @@ public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 /// <summary>One hidden 1280 x 720 window shared by every window test; each test shows its own scene in it.</summary>
 public sealed class WindowFixture : IDisposable
 {
-    private readonly Process? _xvfb;
     private int _sceneCounter;
 
     public WindowFixture()
     {
         if (VirtualDisplay.SkipReason != null) return; // every test skips; nothing to open
-        _xvfb = VirtualDisplay.Ensure();
+        VirtualDisplay.Ensure();
         World = new World(randomSeed: 1);
         World.Clock.TargetFrameRate = 0; // as fast as it goes
         Host = new DesktopHost(World, new DesktopOptions { Hidden = true, Audio = false, Resizable = false });
@@ -76,7 +74,7 @@ public sealed class WindowFixture : IDisposable
 
     public void Dispose()
     {
+        // The display stays up for the rest of the run; it is stopped as the run ends.
         Host?.Dispose();
-        VirtualDisplay.Stop(_xvfb);
     }
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Hosting;
 using Skyclimb.Engine.Input;
-using Skyclimb.Engine.Localization;
 using Skyclimb.Engine.Services;
 using Skyclimb.Engine.UI;
 using EngineColor = Skyclimb.Engine.Rendering.Color;
@@ -15,13 +14,11 @@ namespace Skyclimb.Desktop.Ads;
 /// drawn over the game's interface: banner strips at their anchors (the top centre by default) and,
 /// above them, the full-screen card with the network's name, its countdown and a close button.
 /// It shows what the <see cref="WindowAdPresenter"/> holds; while a card is up it takes the window's
-/// input, and its close button (or Escape, once closing is allowed) closes the card. Texts come from
-/// the "UI Text" table's "ad_" keys in the selected language.
+/// input, and its close button (or Escape, once closing is allowed) closes the card. Its words are
+/// the game's (<see cref="IAdCardTexts"/> among the world's services), English without them.
 /// </summary>
 internal sealed class AdOverlay
 {
-    public const string TextTable = "UI Text";
-
     private static readonly EngineColor Shade = new(0.02f, 0.03f, 0.06f, 0.92f);
     private static readonly EngineColor CardColor = new(0.16f, 0.23f, 0.43f);
     private static readonly EngineColor CardInk = new(0.96f, 0.97f, 1f);
@@ -137,11 +134,11 @@ internal sealed class AdOverlay
     private void Open(AdCard card)
     {
         _shownSeconds = int.MinValue;
-        _label.Text = Text("ad_card_label", "Ad");
+        _label.Text = Text(AdCardText.Label, "Ad");
         _network.Text = card.Network;
-        _body.Text = Text("ad_card_body", "Sample ad");
+        _body.Text = Text(AdCardText.Body, "Sample ad");
         _watermark.Owner.SetActive(card.TestMode);
-        _closeCaption.Text = Text("common_close", "Close");
+        _closeCaption.Text = Text(AdCardText.Close, "Close");
         _cardRoot.SetActive(true);
     }
 
@@ -153,10 +150,10 @@ internal sealed class AdOverlay
         _shownSeconds = seconds;
         if (seconds <= 0)
         {
-            _countdown.Text = card.Kind == AdCardKind.Rewarded ? Text("ad_reward_earned", "Reward earned!") : "";
+            _countdown.Text = card.Kind == AdCardKind.Rewarded ? Text(AdCardText.RewardEarned, "Reward earned!") : "";
             return;
         }
-        string format = card.Kind == AdCardKind.Rewarded ? Text("ad_reward_in", "Reward in {0} s") : Text("ad_close_in", "Close in {0} s");
+        string format = card.Kind == AdCardKind.Rewarded ? Text(AdCardText.RewardIn, "Reward in {0} s") : Text(AdCardText.CloseIn, "Close in {0} s");
         _countdown.Text = SafeFormat(format, seconds);
     }
 
@@ -187,15 +184,15 @@ internal sealed class AdOverlay
         strip.Rect.Anchor = anchor;
         strip.Rect.Pivot = pivot;
         var caption = Label(strip.Owner, "Banner Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, Math.Clamp(height * 0.4f, 12, 40), HorizontalAlignment.Center, VerticalAlignment.Middle);
-        string label = Text("ad_card_label", "Ad") + " · " + banner.Network;
+        string label = Text(AdCardText.Label, "Ad") + " · " + banner.Network;
         caption.Text = banner.TestMode ? label + " · TEST" : label;
         _strips[banner] = strip.Owner;
     }
 
-    private string Text(string key, string fallback)
+    private string Text(AdCardText which, string fallback)
     {
-        var localization = LocalizationService.Of(_game);
-        return localization != null && localization.TryGetString(TextTable, key, out var text) && !string.IsNullOrEmpty(text) ? text! : fallback;
+        string? text = _game.Services.Get<IAdCardTexts>()?.Get(which);
+        return string.IsNullOrEmpty(text) ? fallback : text;
     }
 
     private static string SafeFormat(string format, int seconds)

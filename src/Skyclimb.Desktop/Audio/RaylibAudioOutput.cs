@@ -30,7 +30,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         _log = log;
     }
 
-    /// <summary>Opens Raylib's audio device; a machine without one gets a silent output (Raylib fails safely and at once).</summary>
+    /// <summary>
+    /// Opens Raylib's audio device; a machine without one gets a silent output (Raylib fails safely and
+    /// at once). What the sound libraries print while trying is summed up in the one log line.
+    /// </summary>
     public static RaylibAudioOutput Open(Log? log = null)
     {
         if (SoundDeviceProbe.PlainlyNoDevice())
@@ -38,9 +41,17 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             log?.Warning("No sound device: the game runs silent");
             return new RaylibAudioOutput(deviceReady: false, log);
         }
-        Raylib.InitAudioDevice();
-        bool ready = Raylib.IsAudioDeviceReady();
-        if (!ready) log?.Warning("No sound device: the game runs silent");
+        if (log != null) NativeLog.Install(log);
+        bool ready;
+        string said;
+        using (var capture = NativeLog.Hold())
+        {
+            Raylib.InitAudioDevice();
+            ready = Raylib.IsAudioDeviceReady();
+            said = capture.Summary;
+        }
+        if (!ready) log?.Warning(said.Length == 0 ? "No sound device: the game runs silent" : "No sound device: the game runs silent (" + said + ")");
+        else if (said.Length > 0) log?.Info("Sound device open (" + said + ")");
         return new RaylibAudioOutput(ready, log);
     }
 

@@ -6,6 +6,9 @@ namespace Skyclimb.Desktop.Input;
 /// <summary>What the window's devices read this frame, in the window's own terms (pixels, y down).</summary>
 public interface IInputDevice
 {
+    /// <summary>Takes in what happened since the last frame; called once before each frame's reads.</summary>
+    void Sample();
+
     bool IsKeyHeld(Key key);
 
     /// <summary>True when the key went down since the last frame (also if it is already up again).</summary>
@@ -14,6 +17,9 @@ public interface IInputDevice
     Vector2 MousePosition { get; }
     Vector2 MouseDelta { get; }
     bool LeftButtonHeld { get; }
+
+    /// <summary>True when the left button went down since the last frame, also if it is already up again.</summary>
+    bool LeftButtonPressed { get; }
     bool RightButtonHeld { get; }
     int ScreenHeight { get; }
 
@@ -25,7 +31,8 @@ public interface IInputDevice
 /// Feeds a device's state into the game's input between frames: keys as our <see cref="Key"/>s,
 /// the mouse as pointer 0 only while its left button is held (positions y-up from the
 /// bottom-left), the right button as the "Mouse X"/"Mouse Y" look axes, typed characters, and
-/// F2 as the switch between desktop and touch control.
+/// F2 as the switch between desktop and touch control. A click pressed and released between two
+/// frames still goes down in this frame and up (with its click) in the next.
 /// </summary>
 public static class DesktopInput
 {
@@ -38,6 +45,7 @@ public static class DesktopInput
     {
         ArgumentNullException.ThrowIfNull(device);
         ArgumentNullException.ThrowIfNull(input);
+        device.Sample();
         foreach (var key in AllKeys)
         {
             // A quick tap can start and end between two frames: report the press, then the state.
@@ -58,6 +66,12 @@ public static class DesktopInput
             }
             else if (pointerDown)
             {
+                input.PointerUp(MousePointer, position);
+            }
+            else if (device.LeftButtonPressed)
+            {
+                // Down and up between two frames: the snapshot shows the press now and the release next frame.
+                input.PointerDown(MousePointer, position);
                 input.PointerUp(MousePointer, position);
             }
         }

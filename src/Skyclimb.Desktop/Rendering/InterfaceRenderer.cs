@@ -5,6 +5,7 @@ using Skyclimb.Engine.Core;
 using Skyclimb.Engine.UI;
 using EngineColor = Skyclimb.Engine.Rendering.Color;
 using EngineTexture = Skyclimb.Engine.UI.Texture;
+using Material = Skyclimb.Engine.UI.Material;
 
 namespace Skyclimb.Desktop.Rendering;
 
@@ -30,8 +31,14 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiDrawItem> _items = new();
     private readonly List<Graphic> _loose = new();
+    private readonly InterfaceShader _shader = new();
+    private Log? _log;
+    private bool _marksLeft;
 
     public InterfaceRenderer(FontAtlas atlas) => _atlas = atlas;
+
+    /// <summary>Whether interface masks really mask in this window (diagnostics and tests).</summary>
+    public bool MasksApply => _shader.CanMask;
 
     /// <summary>Textures uploaded so far (diagnostics and tests).</summary>
     public int UploadCount => _textures.UploadCount;
@@ -39,6 +46,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     /// <summary>Draws the world-space canvases; call inside the scene's 3D mode, after the scene.</summary>
     public void DrawWorldCanvases(World world, Log log)
     {
+        _log = log;
         if (_atlas.NeedsRebuild) _atlas.Build(log);
         var ui = world.Services.Get<UiSystem>();
         if (ui == null) return;
@@ -69,6 +77,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     /// <summary>Draws the overlay canvases and the graphics without a canvas, in 2D after the 3D view.</summary>
     public void DrawOverlays(World world, Log log)
     {
+        _log = log;
         if (_atlas.NeedsRebuild) _atlas.Build(log);
         int screenHeight = world.Screen.Height;
         Rlgl.DisableBackfaceCulling();
@@ -105,6 +114,12 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
 
     private void DrawCanvas(UiSystem ui, Canvas canvas, bool world3D, int screenHeight)
     {
+        // Masks shape only the graphics of their own canvas.
+        if (_marksLeft)
+        {
+            _shader.ClearMarks();
+            _marksLeft = false;
+        }
         _items.Clear();
         ui.CollectGraphics(canvas, _items);
         foreach (var item in _items)
@@ -135,9 +150,20 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         if (mesh.IndexCount == 0) return;
         var m = graphic.Rect.LocalToWorld;
         if (!IsFinite(m)) return;
-        var tint = Multiply(graphic.LookTint, graphic.Material?.Tint ?? EngineColor.White);
+        var material = graphic.Material;
+        var tint = Multiply(graphic.LookTint, material?.Tint ?? EngineColor.White);
         float tr = Channel(tint.R), tg = Channel(tint.G), tb = Channel(tint.B), ta = Channel(tint.A) * Math.Clamp(item.Alpha, 0f, 1f);
         uint texture = _textures.Id(graphic.MainTexture);
+        if (material != null && material.Kind.Length > 0)
+        {
+            if (_log != null && _shader.EnsureLoaded(_log))
+            {
+                DrawShaded(mesh, m, material, texture, tr, tg, tb, ta, world3D, screenHeight);
+                return;
+            }
+            // Without our shader a mask would show as the disc it is: it is left out instead.
+            if (!InterfaceShading.RuleOf(material).Visible) return;
+        }
 
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
@@ -157,6 +183,47 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
+    }
+
+    // A graphic whose material asks for a shading kind: our shader, the mask test and marks of the kind.
+    private void DrawShaded(UiMeshBuilder mesh, in Matrix4x4 m, Material material, uint texture, float tr, float tg, float tb, float ta, bool world3D, int screenHeight)
+    {
+        var rule = InterfaceShading.RuleOf(material);
+        if (rule.StartsFreshMask) _shader.ClearMarks();
+        uint hole = rule.SamplesHole && InterfaceShading.TryGetSampling(material, InterfaceShading.HoleSlot, out var holeTexture, out _, out _) ? _textures.Id(holeTexture) : 0;
+        uint pattern = rule.SamplesPattern && InterfaceShading.TryGetSampling(material, InterfaceShading.PatternSlot, out var patternTexture, out _, out _) ? _textures.Id(patternTexture) : 0;
+        bool marks = rule.Writes != MaskBits.None;
+        if (marks) _marksLeft = true;
+        _shader.Begin(rule, material, hole, pattern);
+        try
+        {
+            var vertices = mesh.Vertices;
+            var indices = mesh.Indices;
+            for (int start = 0; start < indices.Length; start += TrianglesPerBatch * 3)
+            {
+                int count = Math.Min(TrianglesPerBatch * 3, indices.Length - start);
+                Rlgl.CheckRenderBatchLimit(count);
+                _shader.BindSlots();
+                BeginWithTexture(DrawMode.Triangles, texture);
+                for (int i = start; i < start + count; i++)
+                {
+                    ref readonly var v = ref vertices[indices[i]];
+                    var c = v.Color;
+                    byte a = Scale(c.A, ta);
+                    // A mark-making graphic keeps the faintest alpha while fading: an invisible border still cuts.
+                    if (marks && a == 0 && c.A > 0 && ta > 0f) a = 1;
+                    Rlgl.Color4ub(Scale(c.R, tr), Scale(c.G, tg), Scale(c.B, tb), a);
+                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                    Emit(Vector3.Transform(v.Position, m), world3D, screenHeight);
+                }
+                Rlgl.End();
+            }
+        }
+        finally
+        {
+            _shader.End();
+            Rlgl.SetTexture(0);
+        }
     }
 
     private static void Emit(Vector3 p, bool world3D, int screenHeight)
@@ -290,7 +357,11 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     private static bool IsFinite(in Matrix4x4 m) =>
         float.IsFinite(m.M11 + m.M12 + m.M13 + m.M21 + m.M22 + m.M23 + m.M31 + m.M32 + m.M33 + m.M41 + m.M42 + m.M43);
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        _shader.Dispose();
+        _textures.Dispose();
+    }
 
     /// <summary>The engine's textures on the GPU: uploaded at first use and again when their pixels change, freed when unused for a while.</summary>
     private sealed class TextureCache : IDisposable

@@ -104,9 +104,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static bool Compiled(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
 
-    public void Draw(World world)
+    public void Draw(World world) => Draw(world, world.Screen.Width, world.Screen.Height);
+
+    /// <summary>Draws into a target of the given size: the window, or a smaller picture at a low quality level.</summary>
+    public void Draw(World world, int width, int height)
     {
-        int width = world.Screen.Width, height = world.Screen.Height;
+        var quality = QualitySettings.Get(world);
         var camera = EngineCamera.Main(world);
         if (camera == null)
         {
@@ -132,6 +135,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRaylib(settings.Sky?.Horizon ?? camera.Background));
 
         var (near, far) = ClipPlanes(camera, width / (float)Math.Max(1, height));
+        far = Math.Max(near * 1.01, Math.Min(far, quality.DrawDistance));
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera3D);
         _inScene = true;
@@ -139,7 +143,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Pixels per unit of size at a distance of one: how big a shape shows, for its level of detail.
         float pixelsPerUnit = height / (2f * MathF.Tan(fov * 0.5f * MathF.PI / 180f));
-        Gather(world, position, pixelsPerUnit);
+        Gather(world, position, pixelsPerUnit * quality.ModelDetail);
         _statics.Sync(_staticRenderers);
         foreach (var (batch, _) in _batchOrder) batch.Upload();
 

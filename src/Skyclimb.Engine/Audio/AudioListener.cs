@@ -4,7 +4,7 @@ namespace Skyclimb.Engine.Audio;
 
 /// <summary>
 /// The ear of the world: one global volume over every source, in [0, 1]. It is a world service
-/// (found with <see cref="For"/>), so two worlds in one process keep their own.
+/// (found with <see cref="Get"/>), so two worlds in one process keep their own.
 /// </summary>
 public sealed class AudioListener
 {
@@ -12,7 +12,7 @@ public sealed class AudioListener
     private IAudioOutput? _appliedTo;
 
     /// <summary>The world's listener, created at full volume on first use.</summary>
-    public static AudioListener For(World world)
+    public static AudioListener Get(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var listener = world.Services.Get<AudioListener>();

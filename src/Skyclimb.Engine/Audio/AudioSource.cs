@@ -177,7 +177,7 @@ public sealed class AudioSource : Component
         get
         {
             var output = World.Services.Get<IAudioOutput>();
-            if (output != null) AudioListener.For(World).ApplyTo(output);
+            if (output != null) AudioListener.Get(World).ApplyTo(output);
             return output;
         }
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Skyclimb.Engine.Input;
 using Skyclimb.Engine.Physics;
 using Skyclimb.Engine.Storage;
@@ -12,6 +13,7 @@ public abstract class Component
 {
     private bool _enabled = true;
     private SceneObject? _owner;
+    private List<string>? _missingLogged;
 
     /// <summary>The object this component belongs to.</summary>
     public SceneObject Owner => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
@@ -113,7 +115,36 @@ public abstract class Component
     /// </summary>
     public void CallLater(Action method, float delaySeconds) => World.Scheduler.CallLater(this, method, delaySeconds);
 
-    /// <summary>Starts a timed routine; it runs at once up to its first wait.</summary>
+    /// <summary>
+    /// The same, allocating nothing per call: <paramref name="call"/> is a static lambda that calls
+    /// the method on the component it is handed, <c>CallLater(static (Ads a) => a.ShowAd(), 0.5f)</c>
+    /// (the compiler makes it once). The method's name is read from the lambda, for logs and tests.
+    /// </summary>
+    public void CallLater<T>(Action<T> call, float delaySeconds, [CallerArgumentExpression(nameof(call))] string text = "") where T : Component
+    {
+        if (this is not T self) throw new ArgumentException($"{GetType().Name} cannot call a method of {typeof(T).Name}.", nameof(call));
+        World.Scheduler.CallLater(self, call, text, delaySeconds);
+    }
+
+    /// <summary>
+    /// Logs as an error that a scene reference is not set ("Player: TouchPad is not set"), once for
+    /// this component and reference. The caller skips the step that needs it, so a missing
+    /// reference never throws, nor fills the log, every frame.
+    /// </summary>
+    protected void LogMissing(string reference)
+    {
+        ArgumentNullException.ThrowIfNull(reference);
+        _missingLogged ??= new List<string>(2);
+        foreach (var logged in _missingLogged)
+            if (string.Equals(logged, reference, StringComparison.Ordinal)) return;
+        _missingLogged.Add(reference);
+        Log.Error($"{Owner.Name}: {reference} is not set");
+    }
+
+    /// <summary>
+    /// Starts a timed routine; it runs at once up to its first wait. The engine keeps its records
+    /// for reuse, so a start allocates only the caller's own steps (an iterator method's object).
+    /// </summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => World.Scheduler.Start(this, steps);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
@@ -130,6 +161,9 @@ public abstract class Component
     public void Destroy(SceneObject? target) => World.Destroy(target);
 
     public void Destroy(SceneObject? target, float delaySeconds) => World.Destroy(target, delaySeconds);
+
+    /// <summary>Gives a copy of a recycled template back after a delay (other objects are destroyed).</summary>
+    public void Recycle(SceneObject? target, float delaySeconds) => World.Recycle(target, delaySeconds);
 
     public override string ToString() => _owner == null ? GetType().Name : $"{_owner.Name}/{GetType().Name}";
 }

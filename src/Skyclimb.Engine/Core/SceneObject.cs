@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Skyclimb.Engine.Core;
 
 /// <summary>
@@ -47,6 +49,16 @@ public sealed class SceneObject
     public bool KeepAcrossLoads { get; internal set; }
 
     internal bool MarkedForDestroy { get; set; }
+
+    /// <summary>The recycled template this object is a copy of (its root only), with the pose the factory gave it.</summary>
+    internal ObjectTemplate? RecycledFrom;
+    internal bool OnShelf;
+    internal Vector3 BuiltPosition;
+    internal Quaternion BuiltRotation;
+    internal Vector3 BuiltScale;
+
+    /// <summary>Goes up each time a recycled copy is given up, so what was pending for it before is dropped.</summary>
+    internal int Incarnation { get; set; }
 
     public IReadOnlyList<Component> Components => _components;
 

@@ -38,6 +38,15 @@ public sealed class ObjectTemplate
 
     public string Name { get; }
 
+    /// <summary>
+    /// Copies are handed out again instead of built anew: a copy given up with
+    /// <see cref="World.Recycle(SceneObject?, float)"/> goes inactive onto a shelf, and the next copy asked for
+    /// is taken from there, back at the factory's pose and active again, so an effect made and removed all the
+    /// time costs nothing after the first few. Its components are woken and started once; they set themselves
+    /// up again in their enable callback.
+    /// </summary>
+    public bool Recycled { get; init; }
+
     internal SceneObject Build(World world) => _factory(world);
 
     public override string ToString() => Name;

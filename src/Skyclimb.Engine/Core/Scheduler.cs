@@ -28,31 +28,48 @@ public readonly struct Wait
     public static Wait ForRealSeconds(float seconds) => new(WaitKind.UnscaledSeconds, GameClock.ToSeconds(seconds));
 }
 
-/// <summary>A running timed routine. It ends when its steps finish, when stopped, or with its object.</summary>
-public sealed class Routine
+/// <summary>
+/// A started timed routine, as its starter holds it. It ends when its steps finish, when stopped,
+/// or with its object; a handle of an ended routine stays ended (the engine reuses what it held).
+/// </summary>
+public readonly struct Routine
 {
-    internal Routine(Component owner, IEnumerator<Wait> steps, long order)
+    private readonly RoutineRun? _run;
+    private readonly int _generation;
+
+    internal Routine(RoutineRun run)
     {
-        Owner = owner;
-        Steps = steps;
-        Order = order;
+        _run = run;
+        _generation = run.Generation;
     }
 
-    public Component Owner { get; }
-    public bool IsRunning { get; private set; } = true;
-    internal IEnumerator<Wait> Steps { get; }
-    internal long Order { get; }
-    internal Wait.WaitKind Kind;
-    internal double Due;
-    internal long RequestFrame;
+    private RoutineRun? Live => _run != null && _run.Generation == _generation ? _run : null;
 
-    public void Stop() => End();
+    /// <summary>The component that started it, while it runs.</summary>
+    public Component? Owner => Live?.Owner;
 
-    internal void End()
+    public bool IsRunning => Live?.IsRunning ?? false;
+
+    public void Stop() => Live?.End();
+}
+
+/// <summary>The scheduler's record of a running routine, reused once it has ended.</summary>
+internal sealed class RoutineRun
+{
+    public Component Owner = null!;
+    public IEnumerator<Wait>? Steps;
+    public long Order;
+    public bool IsRunning;
+    public int Generation;
+    public Wait.WaitKind Kind;
+    public double Due;
+    public long RequestFrame;
+
+    public void End()
     {
         if (!IsRunning) return;
         IsRunning = false;
-        Steps.Dispose();
+        Steps?.Dispose();
     }
 }
 
@@ -68,14 +85,28 @@ public sealed class Scheduler
     private readonly World _world;
     private readonly PriorityQueue<DelayedCall, (double Due, long Seq)> _calls = new();
     private readonly List<DelayedCall> _deferred = new();
-    private readonly List<Routine> _routines = new();
+    private readonly List<RoutineRun> _routines = new();
+    private readonly Stack<RoutineRun> _spareRoutines = new();
     private long _callSeq;
     private long _routineSeq;
 
     internal Scheduler(World world) => _world = world;
 
-    // A value type, so requesting a call allocates nothing beyond the caller's delegate.
-    private readonly record struct DelayedCall(Component Owner, Action Method, double Due, long Seq);
+    // A value type, so requesting a call allocates nothing. A call is either a plain delegate of
+    // the component's (Invoker null) or a static call taking the component, with its invoker.
+    private readonly record struct DelayedCall(Component Owner, Delegate Method, Action<Component, Delegate>? Invoker, string? Text, double Due, long Seq, int Incarnation)
+    {
+        public string MethodName => Invoker == null ? Method.Method.Name : MethodNameIn(Text ?? "");
+
+        // Dropped with its object, and with the use of a recycled copy that asked for it.
+        public bool IsDropped => Owner.IsDestroyed || Owner.Owner.IsDestroyed || Owner.Owner.Incarnation != Incarnation;
+    }
+
+    // One invoker per component type, made once: it hands the call its component, typed.
+    private static class Invoker<T> where T : Component
+    {
+        public static readonly Action<Component, Delegate> Instance = static (owner, call) => ((Action<T>)call)((T)owner);
+    }
 
     public int PendingCallCount
     {
@@ -83,7 +114,7 @@ public sealed class Scheduler
         {
             int n = 0;
             foreach (var (call, _) in _calls.UnorderedItems)
-                if (!call.Owner.Owner.IsDestroyed) n++;
+                if (!call.IsDropped) n++;
             return n;
         }
     }
@@ -104,8 +135,8 @@ public sealed class Scheduler
     {
         var list = new List<(double, long, PendingCall)>();
         foreach (var (call, _) in _calls.UnorderedItems)
-            if (!call.Owner.Owner.IsDestroyed)
-                list.Add((call.Due, call.Seq, new PendingCall(call.Owner, call.Method.Method.Name, call.Due)));
+            if (!call.IsDropped)
+                list.Add((call.Due, call.Seq, new PendingCall(call.Owner, call.MethodName, call.Due)));
         list.Sort((a, b) => a.Item1 != b.Item1 ? a.Item1.CompareTo(b.Item1) : a.Item2.CompareTo(b.Item2));
         return list.ConvertAll(x => x.Item3);
     }
@@ -113,24 +144,63 @@ public sealed class Scheduler
     internal void CallLater(Component owner, Action method, float delaySeconds)
     {
         ArgumentNullException.ThrowIfNull(method);
+        Enqueue(owner, method, null, null, delaySeconds);
+    }
+
+    internal void CallLater<T>(T owner, Action<T> call, string text, float delaySeconds) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        Enqueue(owner, call, Invoker<T>.Instance, text, delaySeconds);
+    }
+
+    private void Enqueue(Component owner, Delegate method, Action<Component, Delegate>? invoker, string? text, float delaySeconds)
+    {
         if (owner.IsDestroyed || owner.Owner.IsDestroyed) return;
         double delay = GameClock.ToSeconds(delaySeconds);
-        var call = new DelayedCall(owner, method, _world.Clock.TimePrecise + delay, _callSeq++);
+        var call = new DelayedCall(owner, method, invoker, text, _world.Clock.TimePrecise + delay, _callSeq++, owner.Owner.Incarnation);
         _calls.Enqueue(call, (call.Due, call.Seq));
+    }
+
+    /// <summary>The name of the method a call's text ends by calling ("static (Ads a) => a.ShowAd()" gives "ShowAd").</summary>
+    internal static string MethodNameIn(string text)
+    {
+        ReadOnlySpan<char> t = text.AsSpan().TrimEnd();
+        int open = t.LastIndexOf('(');
+        if (open < 0) return text;
+        int end = open;
+        while (end > 0 && char.IsWhiteSpace(t[end - 1])) end--;
+        int start = end;
+        while (start > 0 && (char.IsLetterOrDigit(t[start - 1]) || t[start - 1] == '_')) start--;
+        return start < end ? t[start..end].ToString() : text;
     }
 
     internal Routine Start(Component owner, IEnumerator<Wait> steps)
     {
         ArgumentNullException.ThrowIfNull(steps);
-        var routine = new Routine(owner, steps, _routineSeq++);
+        var run = _spareRoutines.Count > 0 ? _spareRoutines.Pop() : new RoutineRun();
+        run.Owner = owner;
+        run.Steps = steps;
+        run.Order = _routineSeq++;
+        run.IsRunning = true;
+        var handle = new Routine(run);
         if (owner.Owner.IsDestroyed)
         {
-            routine.End();
-            return routine;
+            run.End();
+            Recycle(run);
+            return handle;
         }
-        _routines.Add(routine);
-        Advance(routine);
-        return routine;
+        _routines.Add(run);
+        Advance(run);
+        return handle;
+    }
+
+    private void Recycle(RoutineRun run)
+    {
+        // Old handles see a new generation and read as ended.
+        run.Generation++;
+        run.Steps = null;
+        run.Owner = null!;
+        _spareRoutines.Push(run);
     }
 
     internal void StopAll(Component owner)
@@ -153,8 +223,9 @@ public sealed class Scheduler
                 _deferred.Add(call);
                 continue;
             }
-            if (call.Owner.Owner.IsDestroyed || call.Owner.IsDestroyed) continue;
-            _world.Guard(call.Method, call.Owner);
+            if (call.IsDropped) continue;
+            if (call.Invoker == null) _world.Guard((Action)call.Method, call.Owner);
+            else _world.Guard(call.Invoker, call.Method, call.Owner);
         }
         foreach (var call in _deferred) _calls.Enqueue(call, (call.Due, call.Seq));
         _deferred.Clear();
@@ -179,17 +250,25 @@ public sealed class Scheduler
             if (!IsDue(r)) continue;
             Advance(r);
         }
-        _routines.RemoveAll(static r => !r.IsRunning);
+        // Ended routines leave the list in place, and their records are kept for the next start.
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning) _routines[kept++] = r;
+            else Recycle(r);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     internal void DropAllOf(SceneObject obj)
     {
         foreach (var r in _routines)
             if (r.Owner.Owner == obj) r.End();
-        // Delayed calls of destroyed objects are skipped when they come due.
+        // Delayed calls of destroyed objects, and of recycled copies given up, are skipped when they come due.
     }
 
-    private bool IsDue(Routine r)
+    private bool IsDue(RoutineRun r)
     {
         var clock = _world.Clock;
         if (clock.FrameCount <= r.RequestFrame) return false;
@@ -201,12 +280,12 @@ public sealed class Scheduler
         };
     }
 
-    private void Advance(Routine r)
+    private void Advance(RoutineRun r)
     {
         bool more;
         try
         {
-            more = r.Steps.MoveNext();
+            more = r.Steps!.MoveNext();
         }
         catch (Exception e)
         {
@@ -218,7 +297,7 @@ public sealed class Scheduler
             r.End();
             return;
         }
-        var wait = r.Steps.Current;
+        var wait = r.Steps!.Current;
         var clock = _world.Clock;
         r.Kind = wait.Kind;
         r.RequestFrame = clock.FrameCount;

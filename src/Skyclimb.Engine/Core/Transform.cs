@@ -36,6 +36,15 @@ public sealed class Transform
     /// <summary>Raised up by one every time the world pose of this transform may have changed.</summary>
     public long Version { get; private set; }
 
+    /// <summary>
+    /// Told every time <see cref="Version"/> goes up: the physics world keeps the transforms of its colliders
+    /// here, so a query syncs only what moved instead of walking every collider.
+    /// </summary>
+    internal Action<Transform>? PoseChanged;
+
+    /// <summary>Kept by the listener: whether this transform already waits in its list of changed poses.</summary>
+    internal bool PoseChangeQueued;
+
     public Transform Root
     {
         get
@@ -327,6 +336,8 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        PoseChanged?.Invoke(this);
+        // Children were marked when this first went dirty, and stay so until read through this one.
         if (_worldDirty) return;
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();

@@ -21,6 +21,9 @@ public interface IUiModule
 /// <summary>An engine system that runs once per frame right after the components' updates (tweens, controls).</summary>
 public interface IFrameSystem
 {
+    /// <summary>Where it runs among the frame systems; see <see cref="FrameSystemOrder"/>.</summary>
+    FrameSystemOrder Order { get; }
+
     void OnFrame(World world);
 }
 
@@ -38,9 +41,10 @@ public sealed class World
     private readonly List<Component> _frameList = new();
     private readonly List<Component> _lateList = new();
     private readonly List<SceneObject> _destroyQueue = new();
-    private readonly List<(SceneObject Obj, double Due)> _delayedDestroys = new();
+    private readonly List<(SceneObject Obj, double Due, int Incarnation, bool Recycle)> _delayedDestroys = new();
+    private readonly List<SceneObject> _recycleQueue = new();
+    private readonly Dictionary<ObjectTemplate, Stack<SceneObject>> _shelves = new();
     private List<Component> _wakeQueue = new();
-    private readonly List<SceneObject> _subtreeScratch = new();
 
     private long _objectSeq;
     private long _componentSeq;
@@ -50,6 +54,19 @@ public sealed class World
     private string? _requestedScene;
 
     internal double PhysicsAccumulator;
+
+    private readonly List<IFrameSystem> _systems = new();
+
+    /// <summary>Plugs a frame system in at its declared place; a second system of the same place is refused.</summary>
+    public void AddSystem(IFrameSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        int at = 0;
+        while (at < _systems.Count && _systems[at].Order < system.Order) at++;
+        if (at < _systems.Count && _systems[at].Order == system.Order)
+            throw new InvalidOperationException($"The frame already runs a system at {system.Order}.");
+        _systems.Insert(at, system);
+    }
 
     public World(int? randomSeed = null, Log? log = null, KeyValueStore? store = null)
     {
@@ -83,7 +100,8 @@ public sealed class World
 
     public IPhysicsModule? Physics { get; set; }
     public IUiModule? Ui { get; set; }
-    public List<IFrameSystem> Systems { get; } = new();
+    /// <summary>The frame systems in their declared order (<see cref="FrameSystemOrder"/>), whatever order they were made in.</summary>
+    public IReadOnlyList<IFrameSystem> Systems => _systems;
 
     /// <summary>Typed services that hosts and later layers plug in (audio, ads, store, ...).</summary>
     public ServiceSet Services { get; } = new();
@@ -134,10 +152,29 @@ public sealed class World
     private SceneObject InstantiateAt(ObjectTemplate template, Vector3? position, Quaternion? rotation, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(template);
+        if (template.Recycled && TakeFromShelf(template) is SceneObject reused)
+        {
+            var t = reused.Transform;
+            if (parent != null) t.SetParent(parent, keepWorldPose: false);
+            t.LocalPosition = reused.BuiltPosition;
+            t.LocalRotation = reused.BuiltRotation;
+            t.LocalScale = reused.BuiltScale;
+            if (position is Vector3 at) t.Position = at;
+            if (rotation is Quaternion turn) t.Rotation = turn;
+            reused.SetActive(true);
+            return reused;
+        }
         BeginBuild();
         try
         {
             var obj = template.Build(this);
+            if (template.Recycled)
+            {
+                obj.RecycledFrom = template;
+                obj.BuiltPosition = obj.Transform.LocalPosition;
+                obj.BuiltRotation = obj.Transform.LocalRotation;
+                obj.BuiltScale = obj.Transform.LocalScale;
+            }
             if (parent != null) obj.Transform.SetParent(parent, keepWorldPose: false);
             if (position is Vector3 p) obj.Transform.Position = p;
             if (rotation is Quaternion r) obj.Transform.Rotation = r;
@@ -166,7 +203,61 @@ public sealed class World
             Destroy(obj);
             return;
         }
-        _delayedDestroys.Add((obj, Clock.TimePrecise + GameClock.ToSeconds(delaySeconds)));
+        _delayedDestroys.Add((obj, Clock.TimePrecise + GameClock.ToSeconds(delaySeconds), obj.Incarnation, false));
+    }
+
+    /// <summary>
+    /// Gives up a copy of a recycled template after a delay in scaled seconds (at the end of the frame for 0):
+    /// it goes inactive onto its template's shelf, its delayed calls and routines dropped, for the next copy
+    /// of that template to take. Any other object is destroyed instead.
+    /// </summary>
+    public void Recycle(SceneObject? obj, float delaySeconds = 0f)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        if (obj.RecycledFrom == null)
+        {
+            Destroy(obj, delaySeconds);
+            return;
+        }
+        if (delaySeconds > 0f) _delayedDestroys.Add((obj, Clock.TimePrecise + GameClock.ToSeconds(delaySeconds), obj.Incarnation, true));
+        else _recycleQueue.Add(obj);
+    }
+
+    private SceneObject? TakeFromShelf(ObjectTemplate template)
+    {
+        if (!_shelves.TryGetValue(template, out var shelf)) return null;
+        while (shelf.Count > 0)
+        {
+            var obj = shelf.Pop();
+            obj.OnShelf = false;
+            if (!obj.IsDestroyed && !obj.MarkedForDestroy) return obj;
+        }
+        return null;
+    }
+
+    private void PutOnShelf(SceneObject obj)
+    {
+        var template = obj.RecycledFrom!;
+        if (obj.IsDestroyed || obj.MarkedForDestroy || obj.OnShelf) return;
+        obj.Incarnation++;
+        if (obj.Transform.Parent != null) obj.Transform.SetParent(null, keepWorldPose: false);
+        obj.SetActive(false);
+        if (obj.IsDestroyed) return;
+        DropScheduledOf(obj);
+        if (!_shelves.TryGetValue(template, out var shelf)) _shelves[template] = shelf = new Stack<SceneObject>();
+        obj.OnShelf = true;
+        shelf.Push(obj);
+    }
+
+    private void DropScheduledOf(SceneObject obj)
+    {
+        Scheduler.DropAllOf(obj);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].Owner.Incarnation++;
+            DropScheduledOf(children[i].Owner);
+        }
     }
 
     /// <summary>Destroys the object and its subtree at once.</summary>
@@ -284,10 +375,10 @@ public sealed class World
     internal void RunFrameHooks()
     {
         RunHooks(_frameList, static c => c.OnFrame());
-        for (int i = 0; i < Systems.Count; i++)
+        for (int i = 0; i < _systems.Count; i++)
         {
-            try { Systems[i].OnFrame(this); }
-            catch (Exception e) { Faults.Report(e, Systems[i].GetType().Name); }
+            try { _systems[i].OnFrame(this); }
+            catch (Exception e) { Faults.Report(e, _systems[i].GetType().Name); }
         }
     }
 
@@ -312,14 +403,21 @@ public sealed class World
         {
             for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
             {
-                var (obj, due) = _delayedDestroys[i];
-                if (obj.IsDestroyed) _delayedDestroys.RemoveAt(i);
+                var (obj, due, incarnation, recycle) = _delayedDestroys[i];
+                if (obj.IsDestroyed || obj.Incarnation != incarnation) _delayedDestroys.RemoveAt(i);
                 else if (Clock.Reached(due))
                 {
                     _delayedDestroys.RemoveAt(i);
-                    Destroy(obj);
+                    if (recycle) _recycleQueue.Add(obj);
+                    else Destroy(obj);
                 }
             }
+        }
+        if (_recycleQueue.Count > 0)
+        {
+            // Put back before destruction, so a copy both given up and destroyed is simply destroyed.
+            for (int i = 0; i < _recycleQueue.Count; i++) PutOnShelf(_recycleQueue[i]);
+            _recycleQueue.Clear();
         }
         // Destroy callbacks may mark more objects; keep going until the queue is empty.
         for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponent(_componentDestroyQueue[i]);
@@ -352,6 +450,9 @@ public sealed class World
         foreach (var obj in _destroyQueue)
             if (!obj.IsDestroyed && !obj.Transform.Root.Owner.KeepAcrossLoads) DestroyTree(obj);
         _destroyQueue.Clear();
+        // Shelved copies were roots of the old scene and went with it.
+        _shelves.Clear();
+        _recycleQueue.Clear();
         Compact();
         if (previous.Length > 0) SceneUnloaded?.Invoke(previous);
 
@@ -485,11 +586,9 @@ public sealed class World
 
     private void DestroyTree(SceneObject root)
     {
-        var subtree = _subtreeScratch;
-        subtree.Clear();
-        CollectSubtree(root, subtree);
-        var objects = subtree.ToArray();
-        subtree.Clear();
+        // A rented list: destroy callbacks may destroy more objects at once, nesting this.
+        var objects = RentObjectList();
+        CollectSubtree(root, objects);
         foreach (var obj in objects) obj.MarkDestroyed();
         foreach (var obj in objects)
         {
@@ -515,6 +614,7 @@ public sealed class World
         }
         if (root.Transform.Parent != null) root.Transform.DetachForDestroy();
         else _roots.Remove(root);
+        ReturnObjectList(objects);
         _needsCompaction = true;
     }
 
@@ -598,6 +698,18 @@ public sealed class World
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
 
     /// <summary>Runs an action with exception isolation (bindings, handlers, posted callbacks).</summary>
+    internal void Guard(Action<Component, Delegate> invoker, Delegate call, Component owner)
+    {
+        try
+        {
+            invoker(owner, call);
+        }
+        catch (Exception e)
+        {
+            Faults.Report(e, owner.ToString());
+        }
+    }
+
     public void Guard(Action action, Component? owner)
     {
         try

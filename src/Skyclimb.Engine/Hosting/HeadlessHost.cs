@@ -24,6 +24,9 @@ public sealed record HeadlessOptions
     /// <summary>A folder for crash reports; null gives a temporary one removed with the host.</summary>
     public string? CrashFolder { get; init; }
 
+    /// <summary>A file for analytics events; null keeps them in memory only.</summary>
+    public string? AnalyticsFile { get; init; }
+
     /// <summary>A store to start from (seeded by the test); wins over <see cref="StoreFolder"/>.</summary>
     public KeyValueStore? Store { get; init; }
 }
@@ -44,8 +47,9 @@ public sealed class HeadlessHost : IDisposable
         // Crash reports of a headless run stay in a folder of its own, removed with the host,
         // never among the player's own reports.
         _crashFolder = options.CrashFolder ?? Path.Combine(Path.GetTempPath(), "skyclimb-headless-" + Guid.NewGuid().ToString("N"));
-        if (world.Services.Get<TolvixSdk>() == null)
-            world.Services.Set(new TolvixSdk(world, new CrashReportWriter(_crashFolder)));
+        TolvixSdk.Install(world, new CrashReportWriter(_crashFolder));
+        // Analytics of a headless run never reach the player's data folder.
+        AnalyticsSink.Install(world, new AnalyticsSink(options.AnalyticsFile, world.Log));
     }
 
     /// <summary>Where this run's crash reports are written.</summary>
@@ -58,6 +62,9 @@ public sealed class HeadlessHost : IDisposable
     public InputState Input => World.Input;
     public KeyValueStore Store => World.Store;
 
+    /// <summary>The analytics events the game sent in this run.</summary>
+    public IReadOnlyList<AnalyticsEvent> Analytics => AnalyticsSink.Get(World).Events;
+
     /// <summary>What the last flush wrote (what a restart would find).</summary>
     public IReadOnlyDictionary<string, StoreEntry> LastFlushed => World.Store.LastFlushed;
 
@@ -67,30 +74,40 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Called after every frame, in place of drawing.</summary>
     public event Action<HeadlessHost>? AfterFrame;
 
-    /// <summary>Boots a game: resets its process-wide state, registers its scenes, and opens the start scene if given.</summary>
+    /// <summary>
+    /// Boots a game the way the window does (<see cref="GameBoot"/>), on a fixed clock with recorded
+    /// services and no drawing; opens the start scene if one is given.
+    /// </summary>
     public static HeadlessHost Boot(IGameDefinition game, HeadlessOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         options ??= new HeadlessOptions();
-        game.ResetProcessState();
-        var world = new World(options.Seed, store: OpenStore(options));
-        game.RegisterScenes(world.Scenes);
-        game.Configure(world);
-        var host = new HeadlessHost(world, options);
-        if (options.StartScene != null) host.LoadScene(options.StartScene);
-        return host;
+        HeadlessHost? host = null;
+        var log = new Log();
+        var settings = new BootSettings
+        {
+            Log = log,
+            Store = OpenStore(options, log),
+            Seed = options.Seed,
+            Scene = options.StartScene,
+            OpensScene = options.StartScene != null,
+        };
+        GameBoot.Boot(game, settings, world => host = new HeadlessHost(world, options));
+        return host!;
     }
 
     /// <summary>A bare world with no game, for engine tests and small fixtures.</summary>
     public static HeadlessHost Bare(HeadlessOptions? options = null)
     {
         options ??= new HeadlessOptions();
-        return new HeadlessHost(new World(options.Seed, store: OpenStore(options)), options);
+        var log = new Log();
+        return new HeadlessHost(new World(options.Seed, log, OpenStore(options, log)), options);
     }
 
-    private static KeyValueStore OpenStore(HeadlessOptions options) =>
+    // The store reports to the world's own log, as in the window, so a test sees a failed save.
+    private static KeyValueStore OpenStore(HeadlessOptions options, Log log) =>
         options.Store
-        ?? (options.StoreFolder != null ? KeyValueStore.Open(Path.Combine(options.StoreFolder, "store.dat")) : KeyValueStore.InMemory());
+        ?? (options.StoreFolder != null ? KeyValueStore.Open(Path.Combine(options.StoreFolder, "store.dat"), log) : KeyValueStore.InMemory());
 
     /// <summary>Registers a fixture scene built by a function.</summary>
     public HeadlessHost WithScene(string name, Action<World> build)

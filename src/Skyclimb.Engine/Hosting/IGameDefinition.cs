@@ -16,4 +16,13 @@ public interface IGameDefinition
 
     /// <summary>Plugs the game's own systems into a fresh world before the first scene loads.</summary>
     void Configure(World world);
+
+    /// <summary>
+    /// Readies the world for the scene the boot opens, just before it loads: what the game does
+    /// when a scene other than its first is opened directly (the store's first-run defaults).
+    /// </summary>
+    void PrepareFirstScene(World world, string scene);
+
+    /// <summary>Every text the game may show, so a window can make its glyphs before the first frame.</summary>
+    IEnumerable<string> ShownTexts { get; }
 }

@@ -68,27 +68,30 @@ public sealed class LocalizationService
     /// <summary>Raised after the selected locale changed, with the new locale. A throwing handler does not stop the others.</summary>
     public event Action<Locale>? LocaleChanged;
 
-    /// <summary>The service of a world, or null when none is installed.</summary>
-    public static LocalizationService? Of(World world) => world?.Services.Get<LocalizationService>();
-
-    /// <summary>Puts the world's service in place (once; a second call returns the same service) and adds the tables.</summary>
-    public static LocalizationService Install(World world, params StringTable[] tables)
+    /// <summary>The world's service, made on first use with the seven locales and no tables (every lookup then gives its key).</summary>
+    public static LocalizationService Get(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var service = Of(world);
+        var service = world.Services.Get<LocalizationService>();
         if (service == null)
         {
             service = new LocalizationService(null, world.Faults);
             world.Services.Set(service);
         }
+        return service;
+    }
+
+    /// <summary>Adds the tables to the world's service (made first if it has none).</summary>
+    public static LocalizationService Install(World world, params StringTable[] tables)
+    {
+        var service = Get(world);
         foreach (var table in tables ?? [])
             if (table != null) service.AddTable(table);
         return service;
     }
 
-    /// <summary>Looks up a text in a world; the key itself when the world has no localisation.</summary>
-    public static string Lookup(World world, string table, string key) =>
-        Of(world)?.GetString(table, key) ?? key ?? "";
+    /// <summary>Looks up a text in a world; the key itself when no table has it.</summary>
+    public static string Lookup(World world, string table, string key) => Get(world).GetString(table, key);
 
     // ---- locales ----
 

@@ -14,7 +14,7 @@ public readonly record struct LocalizedString(string Table, string Key)
         return localization?.GetString(Table, Key) ?? Key;
     }
 
-    public string Resolve(World world) => Resolve(LocalizationService.Of(world));
+    public string Resolve(World world) => Resolve(LocalizationService.Get(world));
 
     public override string ToString() => $"{Table}/{Key}";
 }

@@ -54,15 +54,15 @@ public static class StringTableJson
             }
 
             string name = "";
-            if (root.TryGetProperty("table", out var nameElement) && nameElement.ValueKind == JsonValueKind.String)
-                name = nameElement.GetString() ?? "";
-            else
+            if (!TryProperty(root, "table", out var nameElement) || nameElement.ValueKind != JsonValueKind.String)
                 found.Add("\"table\" (the table's name) is missing");
+            else if (!TryText(nameElement, out name))
+                found.Add("\"table\" (the table's name) is not valid text");
 
             var locales = ReadLocales(root, found);
             var builder = new StringTable.Builder(name, locales);
 
-            if (root.TryGetProperty("groups", out var groups))
+            if (TryProperty(root, "groups", out var groups))
             {
                 if (groups.ValueKind != JsonValueKind.Array)
                 {
@@ -73,10 +73,13 @@ public static class StringTableJson
                     int g = 0;
                     foreach (var group in groups.EnumerateArray())
                     {
-                        string where = group.ValueKind == JsonValueKind.Object && group.TryGetProperty("group", out var label) && label.ValueKind == JsonValueKind.String
-                            ? $"group '{label.GetString()}'"
-                            : $"group {g}";
-                        if (group.ValueKind != JsonValueKind.Object || !group.TryGetProperty("entries", out var entries))
+                        string where = $"group {g}";
+                        if (group.ValueKind == JsonValueKind.Object && TryProperty(group, "group", out var label))
+                        {
+                            if (TryText(label, out string labelText)) where = $"group '{labelText}'";
+                            else found.Add($"{where} has a name that is not valid text");
+                        }
+                        if (group.ValueKind != JsonValueKind.Object || !TryProperty(group, "entries", out var entries))
                             found.Add($"{where} has no \"entries\"");
                         else
                             ReadEntries(entries, where, builder, found);
@@ -84,7 +87,7 @@ public static class StringTableJson
                     }
                 }
             }
-            if (root.TryGetProperty("entries", out var topEntries))
+            if (TryProperty(root, "entries", out var topEntries))
                 ReadEntries(topEntries, "the top level", builder, found);
 
             return builder.Build();
@@ -94,16 +97,18 @@ public static class StringTableJson
     private static string[] ReadLocales(JsonElement root, List<string> found)
     {
         var locales = new List<string>();
-        if (!root.TryGetProperty("locales", out var list) || list.ValueKind != JsonValueKind.Array)
+        if (!TryProperty(root, "locales", out var list) || list.ValueKind != JsonValueKind.Array)
         {
             found.Add("\"locales\" (the list of columns) is missing");
             return [];
         }
+        int place = 0;
         foreach (var item in list.EnumerateArray())
         {
-            string? id = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
+            place++;
+            string? id = TryText(item, out string text) ? text : null;
             if (string.IsNullOrWhiteSpace(id) || IsReserved(id))
-                found.Add($"locale {item} is not a usable identifier");
+                found.Add($"locale {place} of the list is not a usable identifier");
             else if (locales.Exists(l => string.Equals(l, id, StringComparison.OrdinalIgnoreCase)))
                 found.Add($"locale '{id}' is listed twice");
             else
@@ -134,12 +139,11 @@ public static class StringTableJson
             found.Add($"{where} is not an object");
             return;
         }
-        if (!entry.TryGetProperty("key", out var keyElement) || keyElement.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(keyElement.GetString()))
+        if (!TryProperty(entry, "key", out var keyElement) || !TryText(keyElement, out string key) || key.Length == 0)
         {
             found.Add($"{where} has no key");
             return;
         }
-        string key = keyElement.GetString()!;
         if (builder.Contains(key))
         {
             found.Add($"key '{key}' is listed twice; the first one is kept");
@@ -150,26 +154,88 @@ public static class StringTableJson
         var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (var property in entry.EnumerateObject())
         {
-            if (IsReserved(property.Name)) continue;
-            if (!seen.Add(property.Name))
+            if (!TryName(property, out string locale))
             {
-                found.Add($"'{key}' has two texts for '{property.Name}'; the first one is kept");
+                found.Add($"'{key}' has a column name that is not valid text");
+                continue;
+            }
+            if (IsReserved(locale)) continue;
+            if (!seen.Add(locale))
+            {
+                found.Add($"'{key}' has two texts for '{locale}'; the first one is kept");
                 continue;
             }
             if (property.Value.ValueKind != JsonValueKind.String)
             {
-                found.Add($"'{key}' has a text for '{property.Name}' that is not a string");
+                found.Add($"'{key}' has a text for '{locale}' that is not a string");
                 continue;
             }
-            string text = property.Value.GetString() ?? "";
+            if (!TryText(property.Value, out string text))
+            {
+                // Left out, so the lookup falls back to another language rather than show broken text.
+                found.Add($"'{key}' has a text for '{locale}' that is not valid UTF-8 or UTF-16");
+                continue;
+            }
             if (text.Length == 0)
-                found.Add($"'{key}' has an empty text for '{property.Name}'");
-            if (!builder.Set(key, property.Name, text))
-                found.Add($"'{key}' has a text for '{property.Name}', which is not one of the locales");
+                found.Add($"'{key}' has an empty text for '{locale}'");
+            if (!builder.Set(key, locale, text))
+                found.Add($"'{key}' has a text for '{locale}', which is not one of the locales");
         }
         foreach (var locale in builder.LocaleIdentifiers)
             if (!seen.Contains(locale)) found.Add($"'{key}' has no text for '{locale}'");
     }
 
     private static bool IsReserved(string name) => name is "key" or "note";
+
+    // The reader checks a string's bytes only when it is turned into text: broken UTF-8, or an escaped
+    // half of a surrogate pair, throws there. Such a string counts as unreadable, never as a crash.
+    private static bool TryText(JsonElement element, out string text)
+    {
+        text = "";
+        if (element.ValueKind != JsonValueKind.String) return false;
+        try
+        {
+            text = element.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    // Looking a property up unescapes the names it passes, which throws on an escaped lone surrogate;
+    // then the names are read one by one, and a broken one is passed over.
+    private static bool TryProperty(JsonElement element, string name, out JsonElement value)
+    {
+        try
+        {
+            return element.TryGetProperty(name, out value);
+        }
+        catch (InvalidOperationException)
+        {
+            foreach (var property in element.EnumerateObject())
+            {
+                if (!TryName(property, out string found) || found != name) continue;
+                value = property.Value;
+                return true;
+            }
+            value = default;
+            return false;
+        }
+    }
+
+    private static bool TryName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
 }

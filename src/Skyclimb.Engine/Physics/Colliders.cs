@@ -145,7 +145,7 @@ public abstract class Collider : Component
         ShapeChanged();
     }
 
-    protected internal override void OnEnabled() => PhysicsWorld.For(World).Register(this);
+    protected internal override void OnEnabled() => PhysicsWorld.Get(World).Register(this);
 
     protected internal override void OnDisabled() => Host?.Unregister(this);
 

@@ -17,6 +17,11 @@ namespace Skyclimb.Engine.Physics;
 /// then contact and trigger callbacks run. Queries and controller moves sync poses first as well, so
 /// whatever code moved earlier in the frame is where it was put.
 /// </para>
+/// <para>
+/// The sync touches only what moved: the transforms of our colliders and bodies report every change of
+/// their pose (a parent's move included) into a list, and a sync walks that list. With nothing moved since
+/// the last one, a query costs what Jitter's own cast costs.
+/// </para>
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsModule
 {
@@ -31,6 +36,8 @@ public sealed partial class PhysicsWorld : IPhysicsModule
     private readonly List<Collider> _triggers = new();
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly List<Collider> _rebuildQueue = new();
+    private readonly List<Transform> _movedPoses = new();
+    private readonly Action<Transform> _onPoseChanged;
     private int _nextColliderId = 1;
 
     private PhysicsWorld(World world)
@@ -42,11 +49,12 @@ public sealed partial class PhysicsWorld : IPhysicsModule
             SubstepCount = 1,
             BroadPhaseFilter = new ContactPairFilter(this),
         };
+        _onPoseChanged = OnPoseChanged;
         InitQueries();
     }
 
-    /// <summary>Puts a physics world into <paramref name="world"/> (once; later calls return the same one).</summary>
-    public static PhysicsWorld Install(World world)
+    /// <summary>The world's physics, made and plugged into the frame on first use.</summary>
+    public static PhysicsWorld Get(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var existing = world.Services.Get<PhysicsWorld>();
@@ -56,13 +64,6 @@ public sealed partial class PhysicsWorld : IPhysicsModule
         if (world.Physics == null) world.Physics = physics;
         else world.Log.Warning("Another physics module is installed; the physics world will not be stepped");
         return physics;
-    }
-
-    /// <summary>The world's physics, installed on first use.</summary>
-    public static PhysicsWorld For(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return world.Services.Get<PhysicsWorld>() ?? Install(world);
     }
 
     public World World => _world;
@@ -173,13 +174,51 @@ public sealed partial class PhysicsWorld : IPhysicsModule
 
     // ---- pose sync ----
 
-    /// <summary>Brings every body to where its transform says (poses written by code since the last sync).</summary>
+    /// <summary>Colliders and bodies whose transform moved since the last sync, waiting for the next one.</summary>
+    public int MovedPoseCount => _movedPoses.Count;
+
+    /// <summary>Brings the bodies whose transforms changed since the last sync to where their transforms say.</summary>
     internal void SyncPoses()
     {
         if (_rebuildQueue.Count > 0) ProcessRebuilds();
-        for (int i = 0; i < _rigidbodies.Count; i++) SyncRigidbody(_rigidbodies[i]);
-        for (int i = 0; i < _bodied.Count; i++) SyncOwnBody(_bodied[i]);
+        if (_movedPoses.Count > 0) SyncMovedPoses();
         if (_rebuildQueue.Count > 0) ProcessRebuilds();
+    }
+
+    /// <summary>Our colliders' and bodies' transforms tell us of every change from here on.</summary>
+    internal void Watch(Transform t) => t.PoseChanged = _onPoseChanged;
+
+    private void OnPoseChanged(Transform t)
+    {
+        if (t.PoseChangeQueued) return;
+        t.PoseChangeQueued = true;
+        _movedPoses.Add(t);
+    }
+
+    private void SyncMovedPoses()
+    {
+        // Syncing reads transforms and writes bodies only, so the list does not grow meanwhile; read the count each time all the same.
+        for (int i = 0; i < _movedPoses.Count; i++)
+        {
+            var t = _movedPoses[i];
+            t.PoseChangeQueued = false;
+            var owner = t.Owner;
+            if (owner.IsDestroyed) continue;
+            var components = owner.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                switch (components[c])
+                {
+                    case Rigidbody { Body: not null } rb when rb.Host == this:
+                        SyncRigidbody(rb);
+                        break;
+                    case Collider { IsInWorld: true, OwnBody: not null } collider when collider.Host == this:
+                        SyncOwnBody(collider);
+                        break;
+                }
+            }
+        }
+        _movedPoses.Clear();
     }
 
     private void SyncRigidbody(Rigidbody rb)
@@ -248,6 +287,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule
         if (c.IsInWorld) return;
         c.Host = this;
         c.Pose = c.Transform;
+        Watch(c.Pose);
         if (c.Id == 0) c.Id = _nextColliderId++;
         c.IsInWorld = true;
         ColliderCount++;
@@ -386,8 +426,11 @@ public sealed partial class PhysicsWorld : IPhysicsModule
         return null;
     }
 
+    // A collider with a body of its own is that body's tag: the filters ask this for every shape a cast
+    // passes, so the table is left for the shapes that rigid bodies carry.
     internal Collider? ColliderOf(IDynamicTreeProxy proxy) =>
-        proxy is Shape shape && _shapeOwners.TryGetValue(shape.ShapeId, out var c) ? c : null;
+        proxy is RigidBodyShape { RigidBody.Tag: Collider own } ? own
+        : proxy is Shape shape && _shapeOwners.TryGetValue(shape.ShapeId, out var c) ? c : null;
 
     // ---- rigid bodies joining and leaving ----
 
@@ -396,6 +439,7 @@ public sealed partial class PhysicsWorld : IPhysicsModule
         if (rb.Body != null) return;
         rb.Host = this;
         rb.Pose = rb.Transform;
+        Watch(rb.Pose);
         var t = rb.Transform;
         var body = _jitter.CreateRigidBody();
         body.Tag = rb;

@@ -44,28 +44,28 @@ public readonly struct RaycastHit
 public static class PhysicsQueries
 {
     /// <summary>The world's physics (installed on first use).</summary>
-    public static PhysicsWorld GetPhysics(this World world) => PhysicsWorld.For(world);
+    public static PhysicsWorld GetPhysics(this World world) => PhysicsWorld.Get(world);
 
     public static bool Raycast(this World world, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit) =>
-        PhysicsWorld.For(world).Raycast(origin, direction, maxDistance, layerMask, out hit);
+        PhysicsWorld.Get(world).Raycast(origin, direction, maxDistance, layerMask, out hit);
 
     public static bool Raycast(this World world, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
-        PhysicsWorld.For(world).Raycast(origin, direction, maxDistance, Layers.DefaultMask, out hit);
+        PhysicsWorld.Get(world).Raycast(origin, direction, maxDistance, Layers.DefaultMask, out hit);
 
     public static bool Linecast(this World world, Vector3 from, Vector3 to, int layerMask, out RaycastHit hit) =>
-        PhysicsWorld.For(world).Linecast(from, to, layerMask, out hit);
+        PhysicsWorld.Get(world).Linecast(from, to, layerMask, out hit);
 
     public static bool Linecast(this World world, Vector3 from, Vector3 to, out RaycastHit hit) =>
-        PhysicsWorld.For(world).Linecast(from, to, Layers.DefaultMask, out hit);
+        PhysicsWorld.Get(world).Linecast(from, to, Layers.DefaultMask, out hit);
 
     public static bool SphereCast(this World world, Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit) =>
-        PhysicsWorld.For(world).SphereCast(origin, radius, direction, maxDistance, layerMask, out hit);
+        PhysicsWorld.Get(world).SphereCast(origin, radius, direction, maxDistance, layerMask, out hit);
 
     public static int OverlapSphere(this World world, Vector3 center, float radius, int layerMask, List<Collider> results) =>
-        PhysicsWorld.For(world).OverlapSphere(center, radius, layerMask, results);
+        PhysicsWorld.Get(world).OverlapSphere(center, radius, layerMask, results);
 
     public static bool AnyOverlap(this World world, Vector3 center, float radius, int layerMask = Layers.DefaultMask) =>
-        PhysicsWorld.For(world).AnyOverlap(center, radius, layerMask);
+        PhysicsWorld.Get(world).AnyOverlap(center, radius, layerMask);
 }
 
 /// <summary>A controller's sweep result: the first solid collider in the way.</summary>

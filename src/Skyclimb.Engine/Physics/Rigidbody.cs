@@ -194,7 +194,7 @@ public sealed class Rigidbody : Component
         Body.SetMassInertia(_mass);
     }
 
-    protected internal override void OnEnabled() => PhysicsWorld.For(World).AddRigidbody(this);
+    protected internal override void OnEnabled() => PhysicsWorld.Get(World).AddRigidbody(this);
 
     protected internal override void OnDisabled()
     {

@@ -27,8 +27,8 @@ public sealed class AdSimulation : IFrameSystem
         Holvane = new HolvaneAds(this);
     }
 
-    /// <summary>The world's ad simulation, set up on first use with the build settings.</summary>
-    public static AdSimulation For(World world)
+    /// <summary>The world's ad simulation, made on first use with the build settings.</summary>
+    public static AdSimulation Get(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var existing = world.Services.Get<AdSimulation>();
@@ -41,7 +41,7 @@ public sealed class AdSimulation : IFrameSystem
         }
         var sim = new AdSimulation(world, world.Services.Get<AdSettings>() ?? AdSettings.Build, reachability);
         world.Services.Set(sim);
-        world.Systems.Add(sim);
+        world.AddSystem(sim);
         return sim;
     }
 
@@ -85,6 +85,8 @@ public sealed class AdSimulation : IFrameSystem
     /// <summary>Hands a callback over at an absolute real time (to keep it behind one already due then).</summary>
     internal void DeliverAt(Action action, double dueRealTime, bool onMainThread = true) =>
         Deliver(action, dueRealTime - _world.Clock.UnscaledTimePrecise, onMainThread);
+
+    FrameSystemOrder IFrameSystem.Order => FrameSystemOrder.AdSimulation;
 
     void IFrameSystem.OnFrame(World world)
     {

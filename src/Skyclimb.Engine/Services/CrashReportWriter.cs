@@ -20,6 +20,12 @@ public sealed record CrashReport(bool Fatal, DateTime TimeUtc, string Where, str
 /// Writes crash records as small text files in one folder, one file per record, and keeps the
 /// folder to at most <see cref="MaxFiles"/> files by removing the oldest. Nothing leaves the machine.
 /// Writing never throws: crash reporting must not be what takes the game down.
+/// <para>
+/// A file's name starts with its place in a sequence that only grows, carried on from the files
+/// already in the folder (<c>crash-000000000042-&lt;UTC time&gt;-fatal.txt</c>), and age is that place,
+/// never the time: after the clock is set back a new record is still the newest. Files named by an
+/// earlier version (time first) count as older than every numbered one.
+/// </para>
 /// </summary>
 public sealed class CrashReportWriter
 {
@@ -27,8 +33,8 @@ public sealed class CrashReportWriter
     private const string Prefix = "crash-";
     private const string Suffix = ".txt";
 
-    private static long s_sequence;
     private readonly object _gate = new();
+    private long _lastSequence;
 
     public CrashReportWriter(string folder, int maxFiles = DefaultMaxFiles)
     {
@@ -65,13 +71,30 @@ public sealed class CrashReportWriter
             try
             {
                 Directory.CreateDirectory(Folder);
-                long seq = Interlocked.Increment(ref s_sequence);
-                string name = string.Create(CultureInfo.InvariantCulture,
-                    $"{Prefix}{report.TimeUtc:yyyyMMdd'T'HHmmss'.'fff}-{seq:D6}-{(report.Fatal ? "fatal" : "nonfatal")}{Suffix}");
-                string path = Path.Combine(Folder, name);
-                File.WriteAllText(path, Format(report));
-                Prune();
-                return path;
+                var files = OldestFirst();
+                long seq = Math.Max(_lastSequence, files.Length > 0 ? SequenceOf(files[^1]) : 0);
+                string text = Format(report);
+                for (int attempt = 0; ; attempt++)
+                {
+                    seq++;
+                    string name = string.Create(CultureInfo.InvariantCulture,
+                        $"{Prefix}{seq:D12}-{report.TimeUtc:yyyyMMdd'T'HHmmss'.'fff}-{(report.Fatal ? "fatal" : "nonfatal")}{Suffix}");
+                    string path = Path.Combine(Folder, name);
+                    try
+                    {
+                        // Never over an existing record: another writer on the same folder may have taken the number.
+                        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+                        using var writer = new StreamWriter(stream);
+                        writer.Write(text);
+                    }
+                    catch (IOException) when (attempt < 3 && File.Exists(path))
+                    {
+                        continue;
+                    }
+                    _lastSequence = seq;
+                    Prune(files, path);
+                    return path;
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -105,9 +128,7 @@ public sealed class CrashReportWriter
         lock (_gate)
         {
             if (!Directory.Exists(Folder)) return [];
-            var files = Directory.GetFiles(Folder, Prefix + "*" + Suffix);
-            Array.Sort(files, StringComparer.Ordinal);
-            return files;
+            return OldestFirst();
         }
     }
 
@@ -127,14 +148,37 @@ public sealed class CrashReportWriter
     // Keeps each header on its own line, whatever the exception's text holds.
     private static string OneLine(string text) => text.Replace("\r", "", StringComparison.Ordinal).Replace("\n", " / ", StringComparison.Ordinal);
 
-    private void Prune()
+    /// <summary>The records in the folder by their sequence number, oldest first.</summary>
+    private string[] OldestFirst()
     {
         var files = Directory.GetFiles(Folder, Prefix + "*" + Suffix);
-        if (files.Length <= MaxFiles) return;
-        Array.Sort(files, StringComparer.Ordinal);
-        for (int i = 0; i < files.Length - MaxFiles; i++)
+        Array.Sort(files, static (a, b) =>
         {
-            try { File.Delete(files[i]); }
+            int bySequence = SequenceOf(a).CompareTo(SequenceOf(b));
+            return bySequence != 0 ? bySequence : StringComparer.Ordinal.Compare(a, b);
+        });
+        return files;
+    }
+
+    /// <summary>The number a record's name starts with; 0 for a name without one (time first, or foreign).</summary>
+    internal static long SequenceOf(string path)
+    {
+        var name = Path.GetFileName(path.AsSpan());
+        if (!name.StartsWith(Prefix, StringComparison.Ordinal)) return 0;
+        name = name[Prefix.Length..];
+        int dash = name.IndexOf('-');
+        if (dash <= 0) return 0;
+        return long.TryParse(name[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out long seq) ? seq : 0;
+    }
+
+    private void Prune(string[] before, string written)
+    {
+        // The new record is the newest of all; the oldest of the earlier ones go.
+        int excess = before.Length + 1 - MaxFiles;
+        for (int i = 0; i < excess && i < before.Length; i++)
+        {
+            if (before[i] == written) continue;
+            try { File.Delete(before[i]); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }

@@ -13,6 +13,9 @@ public sealed class LumoraAds
     public const string NetworkName = "Lumora";
 
     private readonly AdSimulation _sim;
+    /// <summary>Banner views kept for tests: the game makes one per level, so a long run keeps only the newest.</summary>
+    public const int KeptBannerViews = 16;
+
     private readonly List<LumoraBannerView> _bannerViews = new();
     private int _served;
 
@@ -38,8 +41,17 @@ public sealed class LumoraAds
     /// <summary>Full-screen ads served and not yet destroyed (a game that drops ads without destroying them leaks here).</summary>
     public int LiveFullScreenAds { get; private set; }
 
-    /// <summary>Every banner view made so far, destroyed ones too (for tests; not a call of the game).</summary>
+    /// <summary>
+    /// The newest banner views made, destroyed ones too, at most <see cref="KeptBannerViews"/>, oldest first
+    /// (for tests; not a call of the game). Destroyed views make room before live ones.
+    /// </summary>
     public IReadOnlyList<LumoraBannerView> BannerViews => _bannerViews;
+
+    /// <summary>Banner views made since the start.</summary>
+    public int BannerViewsMade { get; private set; }
+
+    /// <summary>Banner views made and not yet destroyed (a game that drops views without destroying them leaks here).</summary>
+    public int LiveBannerViews { get; private set; }
 
     internal AdSimulation Simulation => _sim;
 
@@ -89,7 +101,14 @@ public sealed class LumoraAds
     {
         _sim.Calls.Call(NetworkName, nameof(CreateBannerView), $"{unitId} {size} {position}");
         var view = new LumoraBannerView(this, unitId ?? "", position);
+        if (_bannerViews.Count >= KeptBannerViews)
+        {
+            int oldest = _bannerViews.FindIndex(static v => v.IsDestroyed);
+            _bannerViews.RemoveAt(oldest >= 0 ? oldest : 0);
+        }
         _bannerViews.Add(view);
+        BannerViewsMade++;
+        LiveBannerViews++;
         return view;
     }
 
@@ -113,6 +132,8 @@ public sealed class LumoraAds
     internal void Deliver(Action action, double delaySeconds) => _sim.Deliver(action, delaySeconds, _onMainThread);
 
     internal void AdDestroyed() => LiveFullScreenAds--;
+
+    internal void BannerViewDestroyed() => LiveBannerViews--;
 
     internal void Record(string name, string argument = "") => _sim.Calls.Call(NetworkName, name, argument);
 
@@ -314,6 +335,7 @@ public sealed class LumoraBannerView
         _sdk.Record("BannerDestroy", UnitId);
         if (IsDestroyed) return;
         IsDestroyed = true;
+        _sdk.BannerViewDestroyed();
         if (IsShowing) _sdk.Simulation.Presenter.HideBanner(_strip);
         IsShowing = false;
     }

@@ -78,7 +78,8 @@ public sealed class TolvixCheck
 /// The simulated crash-reporting SDK. Once <see cref="ReportUncaughtExceptionsAsFatal"/> is on it
 /// writes local crash records: a non-fatal one for each distinct exception the engine isolated
 /// (the world's fault records, counted), and a fatal one for each exception that escaped the whole
-/// process. With the switch off nothing is written.
+/// process. A failed task that nobody awaited takes the game down nowhere, so it is a non-fatal record
+/// too. With the switch off nothing is written.
 /// </summary>
 public sealed class TolvixSdk
 {
@@ -102,13 +103,20 @@ public sealed class TolvixSdk
         world.Faults.Recorded += OnFaultRecorded;
     }
 
-    /// <summary>The world's SDK, set up on first use to write to the player's crash folder.</summary>
-    public static TolvixSdk For(World world)
+    /// <summary>The world's SDK, made on first use to write to the player's crash folder.</summary>
+    public static TolvixSdk Get(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Services.Get<TolvixSdk>() ?? Install(world, new CrashReportWriter(CrashReportWriter.DefaultFolder()));
+    }
+
+    /// <summary>Puts an SDK that writes through <paramref name="writer"/> into the world, unless it has one already (which it returns).</summary>
+    public static TolvixSdk Install(World world, CrashReportWriter writer)
     {
         ArgumentNullException.ThrowIfNull(world);
         var existing = world.Services.Get<TolvixSdk>();
         if (existing != null) return existing;
-        var sdk = new TolvixSdk(world, new CrashReportWriter(CrashReportWriter.DefaultFolder()));
+        var sdk = new TolvixSdk(world, writer);
         world.Services.Set(sdk);
         return sdk;
     }
@@ -201,6 +209,16 @@ public sealed class TolvixSdk
             string? path = Writer.Write(report);
             if (path != null) _fatal[key] = (path, 1, report);
         }
+    }
+
+    /// <summary>
+    /// Records an exception that nothing caught but that did not stop the game (a failed task nobody
+    /// awaited): logged and counted with the world's faults, and written as a non-fatal record.
+    /// </summary>
+    public void ReportNonFatal(Exception exception, string source)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        _world.Faults.Report(exception, source);
     }
 
     /// <summary>Brings the counts of the non-fatal records on disk up to date (at exit, and after a fatal crash).</summary>
@@ -323,8 +341,16 @@ internal static class ProcessCrashHooks
         sdk.FlushCounts();
     }
 
-    private static void OnUnobserved(object? sender, UnobservedTaskExceptionEventArgs e) =>
-        Target?.ReportFatal(e.Exception, "unobserved task exception");
+    private static void OnUnobserved(object? sender, UnobservedTaskExceptionEventArgs e) => ReportUnobserved(Target, e);
+
+    internal static void ReportUnobserved(TolvixSdk? sdk, UnobservedTaskExceptionEventArgs e)
+    {
+        if (sdk == null) return;
+        // The task's failure wrapped once by the task system; the record names the failure itself.
+        var failure = e.Exception.InnerExceptions.Count == 1 ? e.Exception.InnerExceptions[0] : e.Exception;
+        sdk.ReportNonFatal(failure, "unobserved task exception");
+        e.SetObserved();
+    }
 
     private static void OnExit(object? sender, EventArgs e) => Target?.FlushCounts();
 }

@@ -11,7 +11,10 @@ internal interface IStoreFileSystem
     /// <summary>The whole file; throws <see cref="InvalidDataException"/> when it is longer than <paramref name="maxBytes"/>.</summary>
     byte[] ReadAllBytes(string path, int maxBytes);
 
-    /// <summary>Creates or truncates the file, writes the data and waits until it is on the disk.</summary>
+    /// <summary>
+    /// Creates the file afresh (whatever stood under that name, a link included, is removed first and never
+    /// written through), writes the data and waits until it is on the disk.
+    /// </summary>
     void WriteDurably(string path, ReadOnlySpan<byte> data);
 
     /// <summary>A rename; with <paramref name="overwrite"/> it atomically replaces the destination.</summary>
@@ -45,7 +48,10 @@ internal sealed class DiskFileSystem : IStoreFileSystem
 
     public void WriteDurably(string path, ReadOnlySpan<byte> data)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        // Deleting a symbolic link removes the link, not its target; the exclusive create then fails
+        // rather than follow one planted in between, so the flush is refused instead of writing elsewhere.
+        File.Delete(path);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
         stream.Write(data);
         stream.Flush(flushToDisk: true);
     }

@@ -35,6 +35,7 @@ public sealed class KeyValueStore
 
     private IReadOnlyDictionary<string, StoreEntry> _lastFlushed = Empty;
     private int _flushCount;
+    private int _failedFlushCount;
     private ulong _generation;
 
     // True while the file holds the newest content this store knows of; only then is it worth
@@ -51,6 +52,9 @@ public sealed class KeyValueStore
 
     /// <summary>The store file, or null for a store that lives in memory only.</summary>
     public string? FilePath { get; }
+
+    /// <summary>Flushes the disk refused since this store was opened (the game tells the player).</summary>
+    public int FailedFlushCount => Volatile.Read(ref _failedFlushCount);
 
     /// <summary>Successful flushes since this store was created or opened.</summary>
     public int FlushCount
@@ -197,10 +201,11 @@ public sealed class KeyValueStore
                 return true;
             }
 
-            byte[]? bytes = StoreFileFormat.Encode(_generation + 1, snapshot);
+            byte[]? bytes = StoreFileFormat.Encode(NextGeneration(_generation), snapshot);
             if (bytes is null)
             {
                 _log?.Error("KeyValueStore: not flushed, the store is larger than a store file may be: " + FilePath);
+                Interlocked.Increment(ref _failedFlushCount);
                 return false;
             }
 
@@ -212,10 +217,11 @@ public sealed class KeyValueStore
             {
                 _log?.Error("KeyValueStore: flush of " + FilePath + " failed, keeping the store in memory: " + e.Message);
                 TryDelete(_files, TempPath(FilePath));
+                Interlocked.Increment(ref _failedFlushCount);
                 return false;
             }
 
-            _generation++;
+            _generation = NextGeneration(_generation);
             Commit(snapshot);
             return true;
         }
@@ -241,6 +247,13 @@ public sealed class KeyValueStore
         files.Move(temp, path, overwrite: true);
         _fileHoldsLatest = true;
     }
+
+    /// <summary>
+    /// One more than <paramref name="generation"/>, held at the largest value instead of wrapping to 0: a
+    /// wrapped file would rank below its own backup and every later flush would be lost at the next start.
+    /// At the top the file and its backup tie, and a tie loads the file, which is always written last.
+    /// </summary>
+    internal static ulong NextGeneration(ulong generation) => generation == ulong.MaxValue ? generation : generation + 1;
 
     private void Set(string key, StoreEntry entry)
     {

@@ -85,18 +85,15 @@ public sealed class Tweens : IFrameSystem
     /// <summary>How many tweens are running.</summary>
     public int RunningCount { get; private set; }
 
-    /// <summary>The world's tween system, or null when none is installed.</summary>
-    public static Tweens? Of(World world) => world?.Services.Get<Tweens>();
-
-    /// <summary>Plugs the tween system into a world's frame (once; a second call returns the same system).</summary>
-    public static Tweens Install(World world)
+    /// <summary>The world's tween system, made and plugged into the frame on first use.</summary>
+    public static Tweens Get(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var existing = Of(world);
+        var existing = world.Services.Get<Tweens>();
         if (existing != null) return existing;
         var tweens = new Tweens();
         world.Services.Set(tweens);
-        world.Systems.Add(tweens);
+        world.AddSystem(tweens);
         return tweens;
     }
 
@@ -155,6 +152,8 @@ public sealed class Tweens : IFrameSystem
         }
         return stopped;
     }
+
+    FrameSystemOrder IFrameSystem.Order => FrameSystemOrder.Tweens;
 
     void IFrameSystem.OnFrame(World world) => Advance(world.Clock.DeltaPrecise, world.Clock.UnscaledDeltaPrecise);
 

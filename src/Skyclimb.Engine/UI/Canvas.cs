@@ -55,7 +55,7 @@ public sealed class Canvas : Component
 
     protected internal override void OnWake()
     {
-        UiSystem.Of(World);
+        UiSystem.Get(World);
         Owner.Rect();
     }
 

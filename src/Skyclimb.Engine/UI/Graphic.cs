@@ -140,7 +140,7 @@ public abstract class Graphic : Component
 
     protected internal override void OnWake()
     {
-        UiSystem.Of(World);
+        UiSystem.Get(World);
         _ = Rect;
     }
 

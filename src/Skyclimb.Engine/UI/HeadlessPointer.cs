@@ -26,7 +26,7 @@ public static class HeadlessPointer
         var obj = host.Find(name);
         if (!obj.ActiveInHierarchy) throw new InvalidOperationException($"'{name}' is hidden.");
         var point = host.ScreenPointOf(name);
-        var hit = UiSystem.Of(host.World).RayCastFirst(point);
+        var hit = UiSystem.Get(host.World).RayCastFirst(point);
         if (hit is not UiHit h) throw new InvalidOperationException($"Nothing at '{name}' ({point.X}, {point.Y}) takes hits.");
         if (!h.Object.Transform.IsChildOf(obj.Transform))
             throw new InvalidOperationException($"'{name}' is covered by '{h.Object.Name}' at ({point.X}, {point.Y}).");

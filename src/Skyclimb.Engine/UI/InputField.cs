@@ -48,7 +48,7 @@ public class InputField : Selectable, IClickTarget
 
     protected internal override void OnWake()
     {
-        _ui = UiSystem.Of(World);
+        _ui = UiSystem.Get(World);
         Show();
     }
 

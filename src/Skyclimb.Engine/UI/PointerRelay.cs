@@ -74,7 +74,7 @@ public sealed class GraphicRayCaster : Component
         ArgumentNullException.ThrowIfNull(hits);
         var canvas = Owner.Get<Canvas>() ?? Owner.GetInParent<Canvas>();
         if (canvas == null) return;
-        UiSystem.Of(World).RayCastCanvas(canvas, screenPoint, hits);
+        UiSystem.Get(World).RayCastCanvas(canvas, screenPoint, hits);
     }
 }
 
@@ -106,7 +106,7 @@ public sealed class LocalizedLabel : Component
     {
         var source = new LocalizedString(Table ?? "", Key ?? "");
         if (_text.Source != source) _text.Source = source;
-        bool changed = _text.Refresh(LocalizationService.Of(World));
+        bool changed = _text.Refresh(LocalizationService.Get(World));
         _label ??= Owner.Get<TextLabel>();
         if (_label == null) return;
         if (changed || force) _label.Text = _text.Text;

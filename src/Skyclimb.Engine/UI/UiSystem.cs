@@ -41,7 +41,7 @@ public sealed class UiSystem : IUiModule
     private UiSystem(World world) => _world = world;
 
     /// <summary>The world's interface layer, made and plugged into the frame on first use.</summary>
-    public static UiSystem Of(World world)
+    public static UiSystem Get(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var system = world.Services.Get<UiSystem>();

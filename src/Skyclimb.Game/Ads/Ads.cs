@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Services;
 
@@ -58,8 +59,6 @@ public sealed class Ads : Component, IHolvaneInitializationListener, IHolvaneLoa
     private bool _holvaneBannerWanted;
 
     private bool _isDuplicate;
-    private bool _missingAlertLogged;
-    private bool _missingErrorLogged;
     private LumoraAds _lumora = null!;
     private HolvaneAds _holvane = null!;
     private NetworkReachability _reachability = null!;
@@ -108,7 +107,7 @@ public sealed class Ads : Component, IHolvaneInitializationListener, IHolvaneLoa
         }
         World.KeepAcrossLoads(Owner);
         Instance = this;
-        var sim = AdSimulation.For(World);
+        var sim = AdSimulation.Get(World);
         _lumora = sim.Lumora;
         _holvane = sim.Holvane;
         _reachability = sim.Reachability;
@@ -191,7 +190,7 @@ public sealed class Ads : Component, IHolvaneInitializationListener, IHolvaneLoa
             ad?.Destroy();
             Log.Error("interstitial ad failed to load an ad with error : " + (error?.Text ?? ""));
             retryAttempt++;
-            ScheduleRetry(ref _interstitialRetryDue, LoadInterstitial, retryAttempt);
+            ScheduleRetry(ref _interstitialRetryDue, static a => a.LoadInterstitial(), retryAttempt);
             return;
         }
         Log.Info("Interstitial ad loaded with response : " + (ad.ResponseInfo?.Text ?? ""));
@@ -231,7 +230,7 @@ public sealed class Ads : Component, IHolvaneInitializationListener, IHolvaneLoa
             ad?.Destroy();
             Log.Error("Rewarded ad failed to load an ad with error : " + (error?.Text ?? ""));
             RewardedretryAttempt++;
-            ScheduleRetry(ref _rewardedRetryDue, LoadRewardedAd, RewardedretryAttempt);
+            ScheduleRetry(ref _rewardedRetryDue, static a => a.LoadRewardedAd(), RewardedretryAttempt);
             return;
         }
         Log.Info("Rewarded ad loaded with response : " + (ad.ResponseInfo?.Text ?? ""));
@@ -257,12 +256,12 @@ public sealed class Ads : Component, IHolvaneInitializationListener, IHolvaneLoa
         return true;
     }
 
-    private void ScheduleRetry(ref double due, Action load, int attempt)
+    private void ScheduleRetry(ref double due, Action<Ads> load, int attempt, [CallerArgumentExpression(nameof(load))] string name = "")
     {
         if (!double.IsNaN(due)) return;
         float delay = RetryDelay(attempt);
         due = Clock.TimePrecise + GameClock.ToSeconds(delay);
-        CallLater(load, delay);
+        CallLater(load, delay, name);
     }
 
     // ---- second network: start-up and loads ----
@@ -303,7 +302,8 @@ public sealed class Ads : Component, IHolvaneInitializationListener, IHolvaneLoa
         pacing.Loading = false;
         pacing.Failures++;
         // Asked for again on the same back-off as the mobile loads: a network that fails at once must not spin.
-        ScheduleRetry(ref pacing.RetryDue, interstitial ? LoadAd : LoadRewardAd, pacing.Failures);
+        if (interstitial) ScheduleRetry(ref pacing.RetryDue, static a => a.LoadAd(), pacing.Failures);
+        else ScheduleRetry(ref pacing.RetryDue, static a => a.LoadRewardAd(), pacing.Failures);
         CreateAdsError();
         Log.Info("Error loading Ad Unit: " + placementId + " - " + error + " - " + message);
     }
@@ -333,7 +333,7 @@ public sealed class Ads : Component, IHolvaneInitializationListener, IHolvaneLoa
         else
         {
             Log.Error("Interstitial ad is not ready yet.");
-            CallLater(ShowAd, 0.5f);
+            CallLater(static (Ads a) => a.ShowAd(), 0.5f);
         }
     }
 
@@ -364,7 +364,7 @@ public sealed class Ads : Component, IHolvaneInitializationListener, IHolvaneLoa
         else
         {
             LoadRewardedAd();
-            CallLater(ShowRewardAd, 0.5f);
+            CallLater(static (Ads a) => a.ShowRewardAd(), 0.5f);
         }
     }
 
@@ -546,8 +546,7 @@ public sealed class Ads : Component, IHolvaneInitializationListener, IHolvaneLoa
     {
         if (InternetAlert == null || InternetAlert.IsDestroyed)
         {
-            if (!_missingAlertLogged) Log.Warning("Ads: no InternetAlert object is set; the offline alert is skipped.");
-            _missingAlertLogged = true;
+            LogMissing(nameof(InternetAlert));
             return;
         }
         InternetAlert.SetActive(visible);
@@ -557,8 +556,7 @@ public sealed class Ads : Component, IHolvaneInitializationListener, IHolvaneLoa
     {
         if (AdsError == null)
         {
-            if (!_missingErrorLogged) Log.Warning("Ads: no AdsError template is set; error objects are skipped.");
-            _missingErrorLogged = true;
+            LogMissing(nameof(AdsError));
             return;
         }
         Instantiate(AdsError);

@@ -13,7 +13,7 @@ public sealed class TolvixInitializer : Component
 {
     protected override void OnStart()
     {
-        var sdk = TolvixSdk.For(World);
+        var sdk = TolvixSdk.Get(World);
         var log = Log;
         sdk.CheckAndFixDependenciesAsync().ContinueWith(check => OnDependenciesChecked(check, sdk, log));
     }

@@ -34,6 +34,8 @@ public static class UiText
         // Main menu
         "menu_play", "menu_shop", "menu_settings", "menu_languages", "menu_daily_prize", "menu_promo_code",
         "menu_music", "menu_rewards", "menu_levels", "menu_characters", "menu_channel",
+        // Menu panels
+        "menu_coming_later", "menu_keys_hint",
         // Common buttons
         "common_back", "common_close", "common_buy", "common_watch_ad", "common_continue", "common_resume",
         "common_replay", "common_restart", "common_exit", "common_main_menu", "common_next", "common_save",
@@ -44,7 +46,11 @@ public static class UiText
         // Languages
         "language_title",
         // Level selection
-        "levels_title", "level_number", "level_locked", "level_unlock_hint",
+        "levels_title", "level_number", "level_locked", "level_unlock_hint", "level_coming_soon",
+        // Level names
+        "level_name_1", "level_name_2", "level_name_3", "level_name_4", "level_name_5", "level_name_6", "level_name_7",
+        "level_name_8", "level_name_9", "level_name_10", "level_name_11", "level_name_12", "level_name_13",
+        "level_name_14", "level_name_15", "level_name_16",
         // Currencies and charges
         "currency_gold", "currency_rubies", "charge_energy", "charge_elixir",
         // Character shop
@@ -59,7 +65,8 @@ public static class UiText
         // Invitations
         "review_title", "review_text", "review_button", "channel_title", "channel_text", "channel_button",
         // Playing screen
-        "label_stars", "label_time", "action_jump", "action_crouch", "action_punch", "action_fire", "vehicle_enter",
+        "label_stars", "label_time", "action_jump", "action_crouch", "action_punch", "action_fire",
+        "action_smash", "action_fly", "action_land", "action_laser", "action_rifle", "action_holster", "vehicle_enter",
         "vehicle_exit",
         // Power-ups
         "powerup_speed", "powerup_jump", "powerup_health", "powerup_damage", "powerup_limit",
@@ -70,6 +77,10 @@ public static class UiText
         "offline_alert",
         // Loading
         "loading",
+        // Hints and notices
+        "hint_keys_move", "hint_keys_actions", "hint_touch_move", "hint_touch_actions", "save_failed",
+        // Selection wheel fixture
+        "wheel_test_help",
     });
 
     /// <summary>The parsed table, shared by every world (tables are immutable).</summary>

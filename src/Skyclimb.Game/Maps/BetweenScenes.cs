@@ -20,8 +20,8 @@ public sealed class BetweenScenes : Component
     protected override void OnStart()
     {
         if (LoadingImage != null) LoadingImage.FillAmount = 0f;
-        else Log.Warning("BetweenScenes has no LoadingImage; the progress bar is not shown");
-        CallLater(StartLoadingScene, LoadDelay);
+        else LogMissing(nameof(LoadingImage));
+        CallLater(static (BetweenScenes b) => b.StartLoadingScene(), LoadDelay);
         StartRoutine(load());
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Skyclimb.Engine.Core;
 
 namespace Skyclimb.Game.Maps;
@@ -24,12 +25,14 @@ public static class SceneSwitch
     /// time, so never while paused). Requests are never cancelled: a second one rewrites the key, and
     /// the first call to fire switches to what was written last.
     /// </summary>
-    public static void Request(Component caller, string target, Action loadScene, float delay)
+    /// <remarks><paramref name="loadScene"/> is a static lambda calling the method, <c>static (SceneMenu m) => m.loadScene()</c>, so a request allocates nothing.</remarks>
+    public static void Request<T>(T caller, string target, Action<T> loadScene, float delay,
+        [CallerArgumentExpression(nameof(loadScene))] string name = "") where T : Component
     {
         ArgumentNullException.ThrowIfNull(caller);
         ArgumentNullException.ThrowIfNull(loadScene);
         caller.Store.SetString(SceneToLoadKey, target ?? "");
-        caller.CallLater(loadScene, delay);
+        caller.CallLater(loadScene, delay, name);
     }
 
     /// <summary>What `loadScene` does: load the loading scene, then flush the store when the caller is a map manager.</summary>

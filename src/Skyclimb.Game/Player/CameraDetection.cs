@@ -25,7 +25,6 @@ public sealed class CameraDetection : Component
     public float distance;
 
     private Vector3 dollyDir;
-    private bool _noParentLogged;
 
     /// <summary>The boom's direction in the parent's space, from the starting local position.</summary>
     public Vector3 DollyDirection => dollyDir;
@@ -42,8 +41,8 @@ public sealed class CameraDetection : Component
         var parent = Transform.Parent;
         if (parent == null)
         {
-            if (!_noParentLogged) Log.Error($"{Owner.Name}: the camera's boom needs a parent to pull in toward");
-            _noParentLogged = true;
+            // The boom pulls in toward its parent.
+            LogMissing("parent");
             return;
         }
         Vector3 from = parent.Position;

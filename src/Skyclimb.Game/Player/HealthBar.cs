@@ -21,8 +21,6 @@ public sealed class HealthBar : Component
     /// <summary>The most the fill changes per second (scene data).</summary>
     internal float reduceSpeed = 2f;
 
-    private bool _missingFillLogged;
-
     /// <summary>The share the fill is heading for.</summary>
     public float Target => target;
 
@@ -52,8 +50,7 @@ public sealed class HealthBar : Component
         }
         if (healtBarSprite == null)
         {
-            if (!_missingFillLogged) Log.Error($"{Owner.Name}: the health bar has no fill image");
-            _missingFillLogged = true;
+            LogMissing(nameof(healtBarSprite));
             return;
         }
         float step = reduceSpeed * Clock.Delta;

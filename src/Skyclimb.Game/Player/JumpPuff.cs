@@ -15,11 +15,12 @@ public sealed class JumpPuff : Component
     private Vector3 _startScale;
     private float _age;
 
-    protected override void OnStart()
+    // Each jump takes a puff from its template's shelf (or makes the first few): it starts over here.
+    protected override void OnEnabled()
     {
         _startScale = Transform.LocalScale;
-        // Every jump makes one; each must go again.
-        Destroy(Owner, Lifetime);
+        _age = 0f;
+        Recycle(Owner, Lifetime);
     }
 
     protected override void OnFrame()

@@ -31,7 +31,7 @@ public sealed partial class PlayerController
         }
         else
         {
-            Missing(MissingReferences.Joystick, "joyStick");
+            LogMissing("joyStick");
             h = v = 0f;
         }
         if (!float.IsFinite(h)) h = 0f;
@@ -44,7 +44,7 @@ public sealed partial class PlayerController
         }
         else
         {
-            Missing(MissingReferences.Direction, "Direction");
+            LogMissing("Direction");
             move = Vector3.Zero;
         }
 
@@ -107,7 +107,7 @@ public sealed partial class PlayerController
     {
         if (controller == null)
         {
-            Missing(MissingReferences.Controller, "character controller");
+            LogMissing("character controller");
             return;
         }
         controller.Move(displacement);
@@ -146,8 +146,8 @@ public sealed partial class PlayerController
         SpawnEffectOnJump();
         FootStepAudioSource?.PlayOneShot(JumpAudioClip);
         playerVelocity.Y += JumpHeight / JumpDivisor;
-        CallLater(_cantJumpAgain, 0.25f);
-        CallLater(_airSet, 0.1f);
+        CallLater(static (PlayerController p) => p.CantJumpAgain(), 0.25f);
+        CallLater(static (PlayerController p) => p.AirSet(), 0.1f);
         resetJump = false;
         resetNomralJump = false;
     }
@@ -161,8 +161,8 @@ public sealed partial class PlayerController
         FootStepAudioSource?.PlayOneShot(customClip);
         float speed = customHeight / JumpDivisor;
         playerVelocity.Y = float.IsFinite(speed) ? speed : 0f;
-        CallLater(_cantJumpAgain, 0.25f);
-        CallLater(_airSet, 0.1f);
+        CallLater(static (PlayerController p) => p.CantJumpAgain(), 0.25f);
+        CallLater(static (PlayerController p) => p.AirSet(), 0.1f);
         resetJump = false;
         resetNomralJump = false;
     }

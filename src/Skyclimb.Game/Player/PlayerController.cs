@@ -120,31 +120,13 @@ public sealed partial class PlayerController : Component
     private float refval1;
     private float refval2;
 
-    // Delegates made once: a method group handed to a delayed call would allocate each time.
-    private readonly Action _airSet;
-    private readonly Action _cantJumpAgain;
-
     private Camera? _mainCamera;
     private Routine? _sprintLoop;
-    private MissingReferences _missing;
-
-    [Flags]
-    private enum MissingReferences
-    {
-        None = 0,
-        Controller = 1,
-        Direction = 2,
-        CameraHook = 4,
-        Joystick = 8,
-        TouchPad = 16,
-        FootstepSource = 32,
-        FootstepClips = 64,
-    }
 
     public PlayerController()
     {
-        _airSet = AirSet;
-        _cantJumpAgain = CantJumpAgain;
+        InitHealthDelegates();
+        InitActionDelegates();
     }
 
     /// <summary>This frame's world-space movement direction (not normalised).</summary>
@@ -180,10 +162,12 @@ public sealed partial class PlayerController : Component
         InitPowerUpUI();
         CheckSceneData();
         _sprintLoop = StartRoutine(SprintLoop());
+        StartActionLoops();
     }
 
     protected override void OnDestroyed()
     {
+        LeaveAdEvents();
         if (Instance == this) Instance = null;
     }
 
@@ -203,6 +187,7 @@ public sealed partial class PlayerController : Component
             CanjumpOnEdge = true;
             IsOnAir = false;
         }
+        ActionKeys();
     }
 
     // ---- camera ----
@@ -218,7 +203,7 @@ public sealed partial class PlayerController : Component
         }
         else
         {
-            Missing(MissingReferences.CameraHook, "CameraHook");
+            LogMissing("CameraHook");
         }
 
         if (isComputer)
@@ -236,7 +221,7 @@ public sealed partial class PlayerController : Component
             }
             else
             {
-                Missing(MissingReferences.TouchPad, "TouchPad");
+                LogMissing("TouchPad");
             }
             Log.Info("MouseX---", MouseSpeed);
             Log.Info("MouseY---", MouseSpeed);
@@ -263,9 +248,9 @@ public sealed partial class PlayerController : Component
 
     private void CheckSceneData()
     {
-        if (controller == null) Missing(MissingReferences.Controller, "character controller");
-        if (FootStepAudioSource == null) Missing(MissingReferences.FootstepSource, "FootStepAudioSource");
-        if (!HasFootstepClip()) Missing(MissingReferences.FootstepClips, "FootStepAudioClips (no footsteps will play)");
+        if (controller == null) LogMissing("character controller");
+        if (FootStepAudioSource == null) LogMissing("FootStepAudioSource");
+        if (!HasFootstepClip()) LogMissing("FootStepAudioClips (no footsteps will play)");
     }
 
     private bool HasFootstepClip()
@@ -273,13 +258,5 @@ public sealed partial class PlayerController : Component
         foreach (var clip in FootStepAudioClips)
             if (clip != null) return true;
         return false;
-    }
-
-    /// <summary>Logs a missing scene reference once; the step that needs it is skipped.</summary>
-    private void Missing(MissingReferences what, string name)
-    {
-        if ((_missing & what) != 0) return;
-        _missing |= what;
-        Log.Error($"{Owner.Name}: {name} is not set");
     }
 }

@@ -7,7 +7,10 @@ using Skyclimb.Game.Scenes.Templates;
 
 namespace Skyclimb.Game.Scenes;
 
-/// <summary>A fixture scene for the ad service and crash reporting: keys I, R and B ask for ads.</summary>
+/// <summary>
+/// A fixture scene for the ad service and crash reporting: keys I, R and B ask for ads, N switches the
+/// network off and on (its button says which), Escape goes back to the menu.
+/// </summary>
 public static class AdsTestScene
 {
     public const string Name = "AdsTest";
@@ -23,30 +26,34 @@ public static class AdsTestScene
 
         world.CreateObject("Tolvix").Add<TolvixInitializer>();
         var dev = world.CreateObject("AdsDev").Add<AdsDevKeys>();
+        world.CreateObject("Back To Menu").Add<Dev.EscapeToMenu>();
 
         // What to press, so the scene explains itself in the window.
         var canvas = world.CreateObject("Ads Canvas");
         canvas.Add<Canvas>();
         var help = world.CreateObject("Help", canvas).Add<TextLabel>();
-        help.Text = "I  interstitial     R  rewarded ad     B  banner     N  offline on/off";
+        help.Text = "I  interstitial     R  rewarded ad     B  banner     N  offline on/off     Esc  menu";
         help.FontSize = 28f;
         help.Color = new Color(0.1f, 0.15f, 0.3f);
         help.Anchor = new Vector2(0.5f, 0f);
         help.AnchoredPosition = new Vector2(0, 60);
 
-        AddButton(world, canvas, "InterstitialButton", "Interstitial", -450, dev.AskInterstitial);
-        AddButton(world, canvas, "RewardedButton", "Rewarded ad", -150, dev.AskRewarded);
-        AddButton(world, canvas, "BannerButton", "Banner", 150, dev.ToggleBanner);
-        AddButton(world, canvas, "OfflineButton", "Offline", 450, dev.ToggleOffline);
+        _ = AddButton(world, canvas, "InterstitialButton", "Interstitial", -450, dev.AskInterstitial);
+        _ = AddButton(world, canvas, "RewardedButton", "Rewarded ad", -150, dev.AskRewarded);
+        _ = AddButton(world, canvas, "BannerButton", "Banner", 150, dev.ToggleBanner);
+        var offline = AddButton(world, canvas, "OfflineButton", "Offline: off", 450, dev.ToggleOffline);
+        dev.OfflineCaption = offline.Caption;
+        dev.OfflineBackground = offline.Background;
     }
 
-    private static void AddButton(World world, SceneObject canvas, string name, string caption, float x, Action onClick)
+    private static (TextLabel Caption, Image Background) AddButton(World world, SceneObject canvas, string name, string caption, float x, Action onClick)
     {
         var obj = world.CreateObject(name, canvas);
         var rect = obj.Rect();
         rect.Size = new Vector2(260, 90);
         rect.AnchoredPosition = new Vector2(x, -40);
-        obj.Add<Image>().Color = new Color(0.16f, 0.23f, 0.45f);
+        var background = obj.Add<Image>();
+        background.Color = new Color(0.16f, 0.23f, 0.45f);
         obj.Add<Button>().OnClick.Bind(onClick);
 
         var label = world.CreateObject("Caption", obj);
@@ -55,5 +62,6 @@ public static class AdsTestScene
         text.Text = caption;
         text.FontSize = 32f;
         text.Color = Color.White;
+        return (text, background);
     }
 }

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Rendering;
-using Skyclimb.Engine.UI;
-using Skyclimb.Game.Content;
 using Skyclimb.Game.Maps;
+using Skyclimb.Game.Scenes.Kit;
 
 namespace Skyclimb.Game.Scenes;
 
@@ -19,46 +18,15 @@ public static class BetweenScenesScene
         // The render settings are left alone: they outlive the scene, and the backdrop covers the sky anyway.
         camera.Add<Camera>();
 
-        var overlay = world.CreateObject("Loading Canvas");
-        overlay.Add<Canvas>();
-
-        var background = world.CreateObject("Background", overlay);
-        var backgroundRect = background.Rect();
-        backgroundRect.AnchorMin = Vector2.Zero;
-        backgroundRect.AnchorMax = Vector2.One;
-        backgroundRect.Size = Vector2.Zero;
-        background.Add<Image>().Color = new Color(0.08f, 0.11f, 0.2f);
-
+        var ui = UiKit.For(world);
+        var overlay = ui.Canvas("Loading Canvas");
+        ui.Panel("Background", overlay, Place.Stretch(), new Color(0.08f, 0.11f, 0.2f));
         // The bar's frame, a little larger than the bar, low in the middle of the screen.
-        var frame = world.CreateObject("Loading Bar Frame", overlay);
-        var frameRect = frame.Rect();
-        frameRect.Anchor = new Vector2(0.5f, 0.3f);
-        frameRect.Size = new Vector2(640, 36);
-        frame.Add<Image>().Color = new Color(0.2f, 0.24f, 0.36f);
+        var low = new Vector2(0.5f, 0.3f);
+        var frame = ui.Panel("Loading Bar Frame", overlay, Place.Around(low, new Vector2(640, 36)), new Color(0.2f, 0.24f, 0.36f));
+        var bar = ui.Bar("Loading Bar", frame, Place.Stretch(4f), new Color(0.98f, 0.75f, 0.3f));
+        ui.Label("Loading Caption", overlay, Place.Around(low, Vector2.Zero, new Vector2(0, 60)), "loading", ui.Text.Sized(40f));
 
-        var bar = world.CreateObject("Loading Bar", frame);
-        var barRect = bar.Rect();
-        barRect.AnchorMin = Vector2.Zero;
-        barRect.AnchorMax = Vector2.One;
-        barRect.Size = new Vector2(-8, -8);
-        var barImage = bar.Add<Image>();
-        barImage.Color = new Color(0.98f, 0.75f, 0.3f);
-        barImage.Type = ImageType.Filled;
-        barImage.FillMethod = FillMethod.Horizontal;
-        barImage.FillAmount = 0f;
-
-        var caption = world.CreateObject("Loading Caption", overlay);
-        var captionRect = caption.Rect();
-        captionRect.Anchor = new Vector2(0.5f, 0.3f);
-        captionRect.AnchoredPosition = new Vector2(0, 60);
-        var captionText = caption.Add<TextLabel>();
-        captionText.FontSize = 40f;
-        captionText.Color = Color.White;
-        var captionKey = caption.Add<LocalizedLabel>();
-        captionKey.Table = UiText.TableName;
-        captionKey.Key = "loading";
-
-        var loader = world.CreateObject("BetweenScenes");
-        loader.Add<BetweenScenes>().LoadingImage = barImage;
+        world.CreateObject("BetweenScenes").Add<BetweenScenes>().LoadingImage = bar;
     }
 }

@@ -8,7 +8,7 @@ namespace Skyclimb.Game.Scenes;
 
 /// <summary>
 /// A development scene: the six characters, the monsters and the guide, facing the camera,
-/// each stepping through its poses every two seconds. The horizontal keys slide the camera.
+/// each stepping through its poses every two seconds. The horizontal keys slide the camera; Escape goes back to the menu.
 /// </summary>
 public static class ModelViewerScene
 {
@@ -23,6 +23,7 @@ public static class ModelViewerScene
         camera.Transform.EulerAngles = new Vector3(10, 0, 0);
         camera.Add<Camera>().FieldOfView = 60f;
         camera.Add<ViewerCameraSlide>();
+        world.CreateObject("Back To Menu").Add<EscapeToMenu>();
 
         var sun = world.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(45, 30, 0);

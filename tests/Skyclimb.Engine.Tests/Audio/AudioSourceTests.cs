@@ -198,7 +198,7 @@ public class AudioVolumeTests
     {
         var f = new AudioFixture();
         f.Source.Volume = set;
-        var listener = AudioListener.For(f.Host.World);
+        var listener = AudioListener.Get(f.Host.World);
         listener.Volume = set;
         Assert.Equal(expected, f.Source.Volume);
         Assert.Equal(expected, listener.Volume);
@@ -220,7 +220,7 @@ public class AudioVolumeTests
     public void The_listener_volume_goes_to_the_output_once_per_change()
     {
         var f = new AudioFixture(withOutput: true);
-        var listener = AudioListener.For(f.Host.World);
+        var listener = AudioListener.Get(f.Host.World);
         listener.Volume = 0.5f;
         f.Source.PlayOneShot(AudioFixture.Clip("a", 1f));
         for (int i = 0; i < 10; i++) listener.Volume = 0.5f;

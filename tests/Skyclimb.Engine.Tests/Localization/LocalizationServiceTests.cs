@@ -176,7 +176,7 @@ public class LocaleSelectionTests
         host.Frame();
 
         Assert.Equal("B", host.World.ActiveSceneName);
-        Assert.Same(Locales.Ukrainian, LocalizationService.Of(host.World)!.SelectedLocale);
+        Assert.Same(Locales.Ukrainian, LocalizationService.Get(host.World).SelectedLocale);
     }
 }
 

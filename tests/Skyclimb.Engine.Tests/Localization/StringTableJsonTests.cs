@@ -114,4 +114,32 @@ public class StringTableJsonTests
         Assert.Equal("Buy", table.Get("buy", "en"));
         Assert.Contains(problems, p => p.Contains("two texts for 'en'"));
     }
+
+    [Theory]
+    [InlineData("a text", """{ "table": "T", "locales": ["en", "ru"], "entries": [ { "key": "bad", "en": "Bad", "ru": "#" }, { "key": "ok", "en": "Ok", "ru": "Ок" } ] }""")]
+    [InlineData("a key", """{ "table": "T", "locales": ["en", "ru"], "entries": [ { "key": "#", "en": "Bad" }, { "key": "ok", "en": "Ok", "ru": "Ок" } ] }""")]
+    [InlineData("a column name", """{ "table": "T", "locales": ["en", "ru"], "entries": [ { "key": "ok", "en": "Ok", "ru": "Ок", "#": "x" } ] }""")]
+    [InlineData("a locale", """{ "table": "T", "locales": ["en", "ru", "#"], "entries": [ { "key": "ok", "en": "Ok", "ru": "Ок" } ] }""")]
+    [InlineData("a group's name", """{ "table": "T", "locales": ["en", "ru"], "groups": [ { "group": "#", "entries": [ { "key": "ok", "en": "Ok", "ru": "Ок" } ] } ] }""")]
+    [InlineData("the table's name", """{ "table": "#", "locales": ["en", "ru"], "entries": [ { "key": "ok", "en": "Ok", "ru": "Ок" } ] }""")]
+    public void BrokenTextInsideAStringIsReportedNotThrown(string where, string json)
+    {
+        // '#' stands for the broken text: bytes that are not UTF-8, then an escaped lone surrogate.
+        foreach (byte[] broken in new[] { new byte[] { 0xC3, 0x28 }, "\\ud800"u8.ToArray() })
+        {
+            byte[] file = [.. Split(json)[0], .. broken, .. Split(json)[1]];
+
+            var table = StringTable.FromJson(file, out var problems);
+
+            Assert.True(table.Get("ok", "ru") == "Ок", $"the sound entry is lost when {where} is broken");
+            Assert.NotEmpty(problems);
+            Assert.Null(table.Get("bad", "ru"));
+        }
+    }
+
+    private static byte[][] Split(string json)
+    {
+        int at = json.IndexOf('#', StringComparison.Ordinal);
+        return [System.Text.Encoding.UTF8.GetBytes(json[..at]), System.Text.Encoding.UTF8.GetBytes(json[(at + 1)..])];
+    }
 }

@@ -133,6 +133,36 @@ public class CastTests
     }
 
     [Fact]
+    public void AQuerySyncsOnlyWhatMovedSinceTheLastSyncAndFollowsMovedParents()
+    {
+        var physics = World.GetPhysics();
+        var rig = World.CreateObject("Rig");
+        var arm = World.CreateObject("Arm", rig);
+        arm.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var hand = PhysicsFixtures.Box(World, "Hand", new Vector3(20f, 1f, 0f), Vector3.One);
+        hand.Transform.SetParent(arm.Transform);
+        World.FindObject("Crate")!.SetActive(false);
+        Assert.True(World.Raycast(new Vector3(20f, 1f, -5f), Vector3.UnitZ, 100f, out _));
+        Assert.Equal(0, physics.MovedPoseCount);
+
+        // Nothing of the physics moved: nothing waits. An object without colliders moving adds nothing either.
+        World.CreateObject("Prop").Transform.Position = new Vector3(3f, 3f, 3f);
+        Assert.Equal(0, physics.MovedPoseCount);
+
+        // The grandparent moves twice before the next query, and is read in between (as drawing would):
+        // the hand still ends up where the last move put it, and is the only pose synced.
+        rig.Transform.Position = new Vector3(0f, 0f, 10f);
+        _ = rig.Transform.Position;
+        rig.Transform.Position = new Vector3(0f, 0f, 20f);
+        rig.Transform.Position = new Vector3(0f, 0f, 30f);
+        Assert.Equal(1, physics.MovedPoseCount);
+        Assert.True(World.Raycast(new Vector3(20f, 1f, 0f), Vector3.UnitZ, 100f, out var hit));
+        Assert.Equal("Hand", hit.Object!.Name);
+        Assert.Equal(29.5f, hit.Distance, 0.01f);
+        Assert.Equal(0, physics.MovedPoseCount);
+    }
+
+    [Fact]
     public void AMeshColliderIsHitFromItsFrontAndSweptFromBothSides()
     {
         var ramp = World.CreateObject("Mesh");

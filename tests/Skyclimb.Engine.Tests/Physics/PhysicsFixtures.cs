@@ -14,7 +14,7 @@ internal static class PhysicsFixtures
     public static HeadlessHost Host()
     {
         var host = HeadlessHost.Bare();
-        PhysicsWorld.Install(host.World);
+        PhysicsWorld.Get(host.World);
         return host;
     }
 

@@ -257,4 +257,30 @@ public class LumoraSimulationTests
         var answer = Assert.Single(rig.Sim.Calls.Callbacks(LumoraAds.NetworkName, "RewardedLoaded"));
         Assert.True(answer.Frame > call.Frame);
     }
+
+    [Fact]
+    public void ALongRunKeepsTheCallLogAndTheBannerViewsBoundedAndTheCountsWhole()
+    {
+        var rig = new SimRig();
+        const int Levels = 3 * AdCallLog.DefaultCapacity;
+        LumoraBannerView? last = null;
+        for (int level = 0; level < Levels; level++)
+        {
+            // What each level does: a banner view made and loaded, then destroyed on the way out.
+            last?.Destroy();
+            last = rig.Lumora.CreateBannerView(rig.Settings.LumoraBannerUnit, LumoraAdSize.Banner, LumoraAdPosition.Top);
+            last.Load(new LumoraAdRequest());
+        }
+        rig.Host.Frame();
+
+        var calls = rig.Sim.Calls;
+        Assert.Equal(AdCallLog.DefaultCapacity, calls.Entries.Count);
+        Assert.Equal(Levels, calls.Count(LumoraAds.NetworkName, nameof(LumoraAds.CreateBannerView)));
+        Assert.Equal("BannerImpressionRecorded", calls.Entries[^1].Name);
+        Assert.True(calls.Dropped > 0);
+
+        Assert.Equal(LumoraAds.KeptBannerViews, rig.Lumora.BannerViews.Count);
+        Assert.Same(last, rig.Lumora.BannerViews[^1]);
+        Assert.Equal((Levels, 1), (rig.Lumora.BannerViewsMade, rig.Lumora.LiveBannerViews));
+    }
 }

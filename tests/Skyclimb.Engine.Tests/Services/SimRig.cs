@@ -9,7 +9,7 @@ internal sealed class SimRig
     public SimRig()
     {
         Host = HeadlessHost.Bare();
-        Sim = AdSimulation.For(Host.World);
+        Sim = AdSimulation.Get(Host.World);
         Sim.Reachability.Forced = true;
         Sim.Lumora.DeliverEventsOnMainThread = true;
         Presenter = (HeadlessAdPresenter)Sim.Presenter;

@@ -155,6 +155,32 @@ public class TolvixTests
         Assert.Contains("message: InvalidOperationException: escaped everything", text, StringComparison.Ordinal);
         Assert.Contains("count: 2", text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void AFailedTaskNobodyAwaitedIsANonFatalRecord()
+    {
+        var host = HeadlessHost.Bare();
+        using var folder = new TempFolder();
+        var sdk = new TolvixSdk(host.World, new CrashReportWriter(folder.Path), () => Noon);
+        sdk.ReportUncaughtExceptionsAsFatal = true;
+        var lost = new UnobservedTaskExceptionEventArgs(new AggregateException(Thrown("nobody awaited this")));
+        try
+        {
+            ProcessCrashHooks.ReportUnobserved(sdk, lost);
+        }
+        finally
+        {
+            sdk.ReportUncaughtExceptionsAsFatal = false;
+        }
+
+        var file = Assert.Single(sdk.Writer.Files());
+        Assert.EndsWith("-nonfatal.txt", file, StringComparison.Ordinal);
+        string text = File.ReadAllText(file);
+        Assert.Contains("kind: non-fatal", text, StringComparison.Ordinal);
+        Assert.Contains("message: InvalidOperationException: nobody awaited this", text, StringComparison.Ordinal);
+        Assert.True(lost.Observed);
+        Assert.Contains(host.Log.Lines(), l => l.Contains("nobody awaited this", StringComparison.Ordinal));
+    }
 }
 
 public class CrashReportWriterTests
@@ -174,6 +200,36 @@ public class CrashReportWriterTests
         Assert.Equal(["crash 2", "crash 3", "crash 4"],
             files.Select(f => File.ReadAllLines(f).Single(l => l.StartsWith("message: ", StringComparison.Ordinal))[9..]));
     }
+
+    [Fact]
+    public void AfterTheClockGoesBackTheNewestRecordIsStillKept()
+    {
+        using var folder = new TempFolder();
+        var writer = new CrashReportWriter(Path.Combine(folder.Path, "crashes"), maxFiles: 3);
+        foreach (int minute in new[] { 50, 40, 30, 20, 10 }) writer.Write(Report(minute, $"at {minute}"));
+
+        Assert.Equal(["at 30", "at 20", "at 10"], writer.Files().Select(MessageOf));
+    }
+
+    [Fact]
+    public void ANewWriterCarriesTheSequenceOnAndEarlierNamesCountAsOlder()
+    {
+        using var folder = new TempFolder();
+        string crashes = Path.Combine(folder.Path, "crashes");
+        Directory.CreateDirectory(crashes);
+        // A record named time first, as an earlier version wrote them, dated in the future.
+        File.WriteAllText(Path.Combine(crashes, "crash-20991231T235959.999-000001-fatal.txt"), "message: from before\n");
+        var first = new CrashReportWriter(crashes, maxFiles: 2);
+        first.Write(Report(5, "one"));
+        first.Write(Report(5, "two"));
+
+        var next = new CrashReportWriter(crashes, maxFiles: 2);
+        next.Write(Report(1, "three"));
+
+        Assert.Equal(["two", "three"], next.Files().Select(MessageOf));
+    }
+
+    private static string MessageOf(string file) => File.ReadAllLines(file).Single(l => l.StartsWith("message: ", StringComparison.Ordinal))[9..];
 
     [Fact]
     public void AMessageOverSeveralLinesStaysOnItsHeaderLine()

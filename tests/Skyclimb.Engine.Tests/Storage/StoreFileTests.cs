@@ -1,4 +1,5 @@
 using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Hosting;
 using Skyclimb.Engine.Storage;
 using static Skyclimb.Engine.Tests.Storage.KeyValueStoreTests;
 
@@ -121,6 +122,21 @@ public class StoreFileTests
         Assert.Equal(["store.dat", "store.dat.bak"], folder.FileNames());
         File.Delete(folder.StorePath);
         Assert.Equal(1, KeyValueStore.Open(folder.StorePath).GetInt("Gold"));
+    }
+
+    [Fact]
+    public void TheHeadlessHostsStoreReportsAFailedFlushInTheGamesLog()
+    {
+        using var folder = new TempFolder();
+        // A file where the store's folder should be: the folder cannot be made, so the flush fails.
+        string blocker = Path.Combine(folder.Path, "blocker");
+        File.WriteAllText(blocker, "");
+        using var host = HeadlessHost.Bare(new HeadlessOptions { StoreFolder = Path.Combine(blocker, "skyclimb") });
+        host.Store.SetInt("Gold", 5);
+
+        Assert.False(host.Store.Flush());
+
+        Assert.Contains(host.Log.Snapshot(), e => e.Level == LogLevel.Error && e.Text.Contains("flush of", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -236,6 +236,44 @@ public class StoreRecoveryTests
         Assert.Equal(2, KeyValueStore.Open(folder.StorePath).GetInt("Gold"));
     }
 
+    [Theory]
+    [InlineData(ulong.MaxValue - 1)]
+    [InlineData(ulong.MaxValue)]
+    public void FlushesGoOnLandingWhenTheGenerationReachesItsLargestValue(ulong generation)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.StorePath, StoreFileFormat.Encode(generation, new Dictionary<string, StoreEntry> { ["Gold"] = StoreEntry.FromInt(1) })!);
+        var store = KeyValueStore.Open(folder.StorePath);
+        Assert.Equal(1, store.GetInt("Gold"));
+
+        for (int gold = 2; gold <= 4; gold++)
+        {
+            store.SetInt("Gold", gold);
+            Assert.True(store.Flush());
+            // Every start after each flush finds that flush, not an older file.
+            store = KeyValueStore.Open(folder.StorePath);
+            Assert.Equal(gold, store.GetInt("Gold"));
+        }
+    }
+
+    [Fact]
+    public void ALinkPlantedAsTheTemporaryFileIsNotWrittenThrough()
+    {
+        using var folder = new TempFolder();
+        string victim = Path.Combine(folder.Path, "victim.txt");
+        File.WriteAllText(victim, "not the store's");
+        File.CreateSymbolicLink(folder.StorePath + ".tmp", victim);
+        var store = KeyValueStore.Open(folder.StorePath);
+        store.SetInt("Gold", 7);
+
+        Assert.True(store.Flush());
+
+        Assert.Equal("not the store's", File.ReadAllText(victim));
+        Assert.Equal(7, KeyValueStore.Open(folder.StorePath).GetInt("Gold"));
+        Assert.False(File.Exists(folder.StorePath + ".tmp"));
+        Assert.Null(new FileInfo(folder.StorePath).LinkTarget);
+    }
+
     // Offsets of the layout the crafted cases poke at: version, entry count, first entry's kind and key length.
     private const int VersionOffset = 4;
     private const int CountOffset = 16;

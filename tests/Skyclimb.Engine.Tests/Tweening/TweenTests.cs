@@ -12,7 +12,7 @@ public class TweenTests
     private static (HeadlessHost Host, Tweens Tweens, SceneObject Button) Setup(float startScale = 0.8f)
     {
         var host = HeadlessHost.Bare();
-        var tweens = Tweens.Install(host.World);
+        var tweens = Tweens.Get(host.World);
         var button = host.World.CreateObject("Reward button");
         button.Transform.LocalScale = new Vector3(startScale);
         return (host, tweens, button);
@@ -154,7 +154,7 @@ public class TweenTests
     public void ItEndsWhenTheSceneItsObjectBelongsToIsUnloaded()
     {
         var host = HeadlessHost.Bare();
-        var tweens = Tweens.Install(host.World);
+        var tweens = Tweens.Get(host.World);
         host.WithScene("Menu", w => tweens.ScaleTo(w.CreateObject("Reward button").Transform, 1.2f, Pulse, cycles: Tweens.Endless))
             .WithScene("Level", _ => { });
         host.LoadScene("Menu");
@@ -298,8 +298,8 @@ public class TweenTests
     {
         var host = HeadlessHost.Bare();
 
-        var first = Tweens.Install(host.World);
-        var second = Tweens.Install(host.World);
+        var first = Tweens.Get(host.World);
+        var second = Tweens.Get(host.World);
 
         Assert.Same(first, second);
         Assert.Single(host.World.Systems, s => s is Tweens);

@@ -201,7 +201,7 @@ public class CanvasGroupTests
             alone.IgnoreParentGroups = true;
         });
         var items = new List<UiDrawItem>();
-        UiSystem.Of(host.World).CollectGraphics(host.Get<Canvas>(), items);
+        UiSystem.Get(host.World).CollectGraphics(host.Get<Canvas>(), items);
 
         Assert.Equal(["Outer", "Inner", "Own"], items.Select(i => i.Graphic.Owner.Name));
         Assert.Equal([0.5f, 0.2f, 0.9f], items.Select(i => MathF.Round(i.Alpha, 4)));
@@ -306,7 +306,7 @@ public class RelayAndRayCasterTests
         });
         var hits = new List<UiHit>();
 
-        UiSystem.Of(host.World).RayCastAll(new Vector2(640, 360), hits);
+        UiSystem.Get(host.World).RayCastAll(new Vector2(640, 360), hits);
 
         Assert.Equal(["High", "Low"], hits.Select(h => h.Object.Name));
     }
@@ -330,8 +330,8 @@ public class RelayAndRayCasterTests
         var expected = ScreenProjection.WorldToScreen(host.World, new Vector3(1, 0, 10))!.Value;
         Assert.Equal(expected.X, centre.X, 2);
         Assert.True(centre.X > 640);
-        Assert.Equal("Plate", UiSystem.Of(host.World).RayCastFirst(centre)?.Object.Name);
-        Assert.Null(UiSystem.Of(host.World).RayCastFirst(new Vector2(640 - (centre.X - 640), centre.Y)));
+        Assert.Equal("Plate", UiSystem.Get(host.World).RayCastFirst(centre)?.Object.Name);
+        Assert.Null(UiSystem.Get(host.World).RayCastFirst(new Vector2(640 - (centre.X - 640), centre.Y)));
     }
 }
 

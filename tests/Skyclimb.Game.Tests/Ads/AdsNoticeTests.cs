@@ -12,7 +12,7 @@ public class AdsNoticeTests
         using var host = HeadlessHost.Boot(new SkyclimbGame());
         host.World.Store.SetInt("SelectedLanguage", 1);
         host.WithScene("Empty", _ => { }).LoadScene("Empty");
-        Engine.Localization.LocalizationService.Of(host.World)!.SelectLocale(1);
+        Engine.Localization.LocalizationService.Get(host.World).SelectLocale(1);
 
         var error = host.World.Instantiate(AdsTemplates.AdsError);
         host.Frame();

@@ -33,7 +33,7 @@ public class AdsOfflineTests
         rig.Host.LoadScene("NoAlert");
         rig.Host.Frame(30);
 
-        Assert.Single(rig.Log.Snapshot(), e => e.Level == LogLevel.Warning && e.Text.Contains("InternetAlert", StringComparison.Ordinal));
+        Assert.Single(rig.Log.Snapshot(), e => e.Level == LogLevel.Error && e.Text == "Ads: InternetAlert is not set");
         Assert.Empty(rig.Host.World.Faults.Records);
     }
 }

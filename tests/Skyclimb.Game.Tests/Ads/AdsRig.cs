@@ -17,7 +17,7 @@ internal sealed class AdsRig : IDisposable
     private AdsRig(HeadlessHost host)
     {
         Host = host;
-        Sim = AdSimulation.For(host.World);
+        Sim = AdSimulation.Get(host.World);
         Sim.Reachability.Forced = true;
         Presenter = (HeadlessAdPresenter)Sim.Presenter;
         ErrorTemplate = new ObjectTemplate("AdsError", world =>

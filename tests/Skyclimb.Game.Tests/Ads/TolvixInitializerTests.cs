@@ -123,7 +123,7 @@ public sealed class TolvixInitializerTests : IDisposable
     {
         _sdk.CompleteHeldChecks(TolvixDependencyStatus.Available);
         Assert.True(_sdk.WaitForHandlers(Patience));
-        AdSimulation.For(_host.World).Reachability.Forced = true;
+        AdSimulation.Get(_host.World).Reachability.Forced = true;
         _host.World.CreateObject("Ads").Add<Ads>();
         _host.Frame(3);
         Ads.onRewardAdSuccess += _ => throw new InvalidOperationException("handler broke");

@@ -15,7 +15,7 @@ public class GameLocalisationTests
     public void ABootedGameLooksUpTheUiTextTableInTheSelectedLanguage(int index, string expected)
     {
         using var host = HeadlessHost.Boot(new SkyclimbGame());
-        var localization = LocalizationService.Of(host.World)!;
+        var localization = LocalizationService.Get(host.World);
 
         localization.SelectLocale(index);
 
@@ -27,7 +27,7 @@ public class GameLocalisationTests
     public void ABootedGameRunsTweensInItsFrame()
     {
         using var host = HeadlessHost.Boot(new SkyclimbGame(), new HeadlessOptions { StartScene = SkyclimbGame.MainMenuScene });
-        var tweens = Tweens.Of(host.World)!;
+        var tweens = Tweens.Get(host.World);
         var button = host.World.CreateObject("Pulse");
         button.Transform.LocalScale = new System.Numerics.Vector3(0.8f);
 

@@ -1,5 +1,7 @@
-using System.Numerics;
 using Skyclimb.Engine.Hosting;
+using Skyclimb.Engine.Input;
+using Skyclimb.Game.Level;
+using Skyclimb.Game.Maps;
 using Skyclimb.Game.Player;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Game.Scenes.Templates;
@@ -9,11 +11,13 @@ namespace Skyclimb.Game.Tests.Levels;
 /// <summary>The route through "Map1", played by the weakest character with keys and axes only.</summary>
 public class Map1RouteTests
 {
-    private static HeadlessHost Boot(int character = 0)
+    private static HeadlessHost Boot(int character = 0, ControlMode mode = ControlMode.Desktop)
     {
         var host = HeadlessHost.Boot(new SkyclimbGame());
         host.Store.SetFloat(PlayerController.CameraSensitivityKey, 0.5f);
         host.Store.SetInt(Character.SelectedCharacterKey, character);
+        host.Input.SetControlMode(mode);
+        host.Store.SetInt(EndTeleport.LevelKey, 2);
         host.LoadScene(Map1Scene.Name);
         return host;
     }
@@ -32,33 +36,68 @@ public class Map1RouteTests
         driver.Settle();
         Assert.Equal(PlayerCharacters.All[character].Speed, driver.Player.NormalSpeed);
 
-        // Two plain gaps, then steps of 0.4 up.
-        driver.JumpAcross(new Vector2(0f, 5.6f), new Vector2(0f, 9.5f), 0f);
-        driver.JumpAcross(new Vector2(0f, 11.2f), new Vector2(0f, 15f), 0.4f);
-        driver.JumpAcross(new Vector2(0f, 16.8f), new Vector2(0f, 19.6f), 0.8f);
+        DriveRoute(host, driver);
+    }
 
-        // Through the low tunnel, crouched.
-        driver.WalkTo(0f, 19.8f);
-        driver.ToggleCrouch();
-        driver.WalkTo(0f, 26f);
-        driver.ToggleCrouch();
+    [Fact]
+    public void TheKeyboardAloneTakesThePlayerToTheEndCrouchingOnC()
+    {
+        using var host = Boot();
+        var driver = new RouteDriver(host, RouteControls.Keyboard);
+        driver.Settle();
+
+        DriveRoute(host, driver);
+
+        Assert.DoesNotContain(driver.Trace.Split(" > "), step => step.StartsWith("press", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheOnScreenControlsAloneTakeThePlayerToTheEnd()
+    {
+        using var host = Boot(mode: ControlMode.Touch);
+        var driver = new RouteDriver(host, RouteControls.Touch);
+        driver.Settle();
+        Assert.False(driver.Player.isComputer);
+        Assert.True(host.Find(PlayerTemplate.JumpButtonName).ActiveInHierarchy);
+
+        DriveRoute(host, driver);
+    }
+
+    internal static void DriveRoute(HeadlessHost host, RouteDriver driver)
+    {
+        // Two plain gaps, then steps of 0.4 up.
+        driver.Jump("Start", "Island 2");
+        driver.Jump("Island 2", "Island 3");
+        driver.Jump("Island 3", "Terrace");
+
+        driver.CrouchThrough("Tunnel Roof");
 
         // Through the gate and aside: its wall now stands between the player and the camera.
-        driver.WalkTo(0f, 29.5f);
-        driver.WalkTo(1.5f, 30.5f);
+        driver.WalkThrough("Gate Lintel");
+        driver.HideBehind("Gate Wall R");
         driver.Settle();
         var boom = host.Get<CameraDetection>(PlayerTemplate.BoomName);
         Assert.True(boom.distance < boom.maxDistance, $"camera distance {boom.distance}");
 
         // Off the ledge with the "Edge" rim, jumping in mid-air.
-        driver.EdgeJumpOff(0.8f, new Vector2(1f, 39f), -0.8f);
+        driver.EdgeJump("Terrace", "Low Island");
         Assert.Contains("Edge Jump", host.Log.Lines());
 
-        driver.JumpAcross(new Vector2(0.5f, 41.6f), new Vector2(1.5f, 45.5f), -0.4f);
-        driver.JumpAcross(new Vector2(1.5f, 47.2f), new Vector2(2.5f, 51f), 0f);
-        driver.WalkTo(2.5f, 54f, tolerance: 0.8f);
+        driver.Jump("Low Island", "Step Island");
+        driver.Jump("Step Island", "Goal");
+        var manager = SkillTestMapManager.Instance!;
+        var teleport = host.Find(LevelFrame.TeleportName).Transform.Position;
+        driver.WalkUntil(teleport.X, teleport.Z, () => manager.End, "ended the level in the teleport");
 
+        // Every star of the route was taken on the way; the end panel opens with its title and one more level.
+        Assert.Equal(4, manager.MaxStars);
+        Assert.Equal(4, manager.CollectedStars);
+        Assert.True(host.Find(LevelFrame.EndPanelName).ActiveInHierarchy);
+        Assert.Equal("Level complete!", manager.WinText!.Text);
+        Assert.Equal(3, host.Store.GetInt(EndTeleport.LevelKey));
+        Assert.False(driver.Player.CanMove);
         Assert.True(driver.Position.Y > -0.1f, driver.Trace);
+        Assert.Equal(Map1Scene.Name, host.World.ActiveSceneName);
         Assert.Empty(host.World.Faults.Records);
     }
 }

@@ -13,14 +13,17 @@ public class BetweenScenesTests
     /// <summary>A map manager's side of the protocol, as the managers will use it.</summary>
     private sealed class LevelExit : Component
     {
-        public void Exit(string target) => SceneSwitch.Request(this, target, loadScene, SceneSwitch.LevelDelay);
+        public void Exit(string target) => SceneSwitch.Request(this, target, static (LevelExit l) => l.loadScene(), SceneSwitch.LevelDelay);
         public void loadScene() => SceneSwitch.LoadLoadingScene(this, flushStore: true);
     }
 
     private static HeadlessHost Boot(string start = SkyclimbGame.MainMenuScene, List<string>? loads = null)
     {
-        var host = HeadlessHost.Boot(new SkyclimbGame());
+        // A later run with two levels unlocked: no start-up panel lies over the tiles and the play button.
+        var store = Menu.MenuRig.LaterRun(s => s.SetInt("Level", 1));
+        var host = HeadlessHost.Boot(new SkyclimbGame(), new HeadlessOptions { Store = store });
         host.WithScene(Level, world => world.CreateObject("Manager").Add<LevelExit>());
+        if (!host.World.Scenes.Contains("Map2")) host.WithScene("Map2", world => world.CreateObject("Level Stand-in"));
         if (loads != null) host.World.SceneLoaded += loads.Add;
         host.LoadScene(start);
         host.Frame();
@@ -37,17 +40,17 @@ public class BetweenScenesTests
     public void FromTheMenuTheLoadingSceneComes1point5SecondsAfterThePressAndTheTarget0point5SecondsAfterThat()
     {
         using var host = Boot();
-        host.Click(MainMenuScene.SceneButtonName(ModelViewerScene.Name));
+        host.Click(MainMenuScene.PlayButtonName);
         double pressed = host.Clock.TimePrecise;
 
         double loading = RunUntilScene(host, SceneSwitch.LoadingScene);
         // The switch happens at the end of the frame whose time reached the due time.
         Assert.InRange(loading - pressed, 1.5 - 1e-6, 1.5 + 1 / 60.0 + 1e-6);
-        Assert.Equal(ModelViewerScene.Name, host.Store.GetString(SceneSwitch.SceneToLoadKey));
+        Assert.Equal("Map2", host.Store.GetString(SceneSwitch.SceneToLoadKey));
         host.Frame(); // the loading scene's start: its delayed load is requested now
         double started = host.Clock.TimePrecise;
 
-        double target = RunUntilScene(host, ModelViewerScene.Name);
+        double target = RunUntilScene(host, "Map2");
         Assert.InRange(target - started, 0.5 - 1e-6, 0.5 + 1 / 60.0 + 1e-6);
         Assert.Empty(host.World.Faults.Records);
     }
@@ -57,14 +60,15 @@ public class BetweenScenesTests
     {
         var loads = new List<string>();
         using var host = Boot(loads: loads);
-        host.Click(MainMenuScene.SceneButtonName(ModelViewerScene.Name));
+        host.Click(MainMenuScene.PlayButtonName);
         host.Seconds(0.5);
-        host.Click(MainMenuScene.SceneButtonName(AdsTestScene.Name));
+        host.Click(MainMenuScene.TileName(0));
+        host.Click(MainMenuScene.PlayButtonName);
 
-        RunUntilScene(host, AdsTestScene.Name);
+        RunUntilScene(host, "Map1");
         host.Seconds(3);
 
-        Assert.Equal([SkyclimbGame.MainMenuScene, SceneSwitch.LoadingScene, AdsTestScene.Name], loads);
+        Assert.Equal([SkyclimbGame.MainMenuScene, SceneSwitch.LoadingScene, "Map1"], loads);
     }
 
     [Fact]
@@ -108,9 +112,11 @@ public class BetweenScenesTests
         Assert.Equal(SkyclimbGame.MainMenuScene, host.LastFlushed[SceneSwitch.SceneToLoadKey].StringValue);
 
         RunUntilScene(host, SkyclimbGame.MainMenuScene);
-        host.Click(MainMenuScene.SceneButtonName(ModelViewerScene.Name));
-        RunUntilScene(host, ModelViewerScene.Name);
-        Assert.Equal(1, host.Store.FlushCount);
+        host.Click(MainMenuScene.PlayButtonName);
+        RunUntilScene(host, "Map2");
+        // The menu's play button flushes once, before it writes the target; its loadScene does not flush.
+        Assert.Equal(2, host.Store.FlushCount);
+        Assert.Equal(SkyclimbGame.MainMenuScene, host.LastFlushed[SceneSwitch.SceneToLoadKey].StringValue);
     }
 
     [Fact]
@@ -208,7 +214,7 @@ public class BetweenScenesTests
         var before = host.Store.Keys.ToDictionary(k => k, k => host.Store.GetString(k));
 
         Assert.Equal("Loading…", host.Get<TextLabel>("Loading Caption").Text);
-        Engine.Localization.LocalizationService.Of(host.World)!.Select("ru");
+        Engine.Localization.LocalizationService.Get(host.World).Select("ru");
         host.Frame();
         Assert.NotEqual("Loading…", host.Get<TextLabel>("Loading Caption").Text);
         RunUntilScene(host, Level);

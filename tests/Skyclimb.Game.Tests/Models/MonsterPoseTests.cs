@@ -30,7 +30,9 @@ public class MonsterPoseTests
         var idle = ModelProbe.JointRotations(model);
 
         // The enemy moves the object; nothing tells the animator.
-        host.World.Systems.Add(new Mover(model.Transform, new Vector3(0, 0, 3f)));
+        var mover = host.World.CreateObject("Mover").Add<Mover>();
+        mover.Target = model.Transform;
+        mover.Velocity = new Vector3(0, 0, 3f);
         host.Seconds(1);
         Assert.True(pose.WalkWeight > 0.8f, $"walk weight {pose.WalkWeight:F2}");
         if (kind != MonsterKind.Flyer) Assert.True(ModelProbe.LargestDifference(idle, ModelProbe.JointRotations(model)) > 10f);
@@ -101,8 +103,14 @@ public class MonsterPoseTests
     }
 
     /// <summary>Moves a transform at a steady velocity each frame, as an enemy's agent would.</summary>
-    private sealed class Mover(Transform target, Vector3 velocity) : IFrameSystem
+    private sealed class Mover : Component
     {
-        public void OnFrame(World world) => target.Position += velocity * world.Clock.Delta;
+        public Transform? Target;
+        public Vector3 Velocity;
+
+        protected override void OnFrame()
+        {
+            if (Target != null) Target.Position += Velocity * Clock.Delta;
+        }
     }
 }

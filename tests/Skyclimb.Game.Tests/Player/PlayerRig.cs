@@ -42,9 +42,10 @@ internal sealed class PlayerRig : IDisposable
 
     /// <summary>Boots a fixture; <paramref name="store"/> seeds the store, <paramref name="scene"/> adds objects, <paramref name="setUp"/> changes the player before its start.</summary>
     public static PlayerRig Create(Action<KeyValueStore>? store = null, Action<World>? scene = null, Action<PlayerController>? setUp = null,
-        bool settle = true, bool floor = true, Vector3 start = default)
+        bool settle = true, bool floor = true, Vector3 start = default, Action<HeadlessHost>? boot = null)
     {
         var host = HeadlessHost.Boot(new SkyclimbGame());
+        boot?.Invoke(host);
         store?.Invoke(host.Store);
         host.WithScene(SceneName, world =>
         {

@@ -3,6 +3,7 @@ using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Rendering;
 using Skyclimb.Engine.UI;
 using Skyclimb.Game.OutsideServices;
+using Skyclimb.Game.Scenes.Kit;
 
 namespace Skyclimb.Game.Scenes.Templates;
 
@@ -20,7 +21,7 @@ public static class AdsTemplates
     {
         var error = world.CreateObject("AdsError");
         error.Add<Canvas>().DrawOrder = NoticeDrawOrder;
-        AddNotice(world, error, "ad_error", new Vector2(0f, 0f), new Vector2(0, 120), new Color(0.55f, 0.12f, 0.12f, 0.92f));
+        AddNotice(world, error, "ad_error", 0f, new Vector2(0, 120), new Color(0.55f, 0.12f, 0.12f, 0.92f));
         world.Destroy(error, ErrorSeconds);
         return error;
     });
@@ -34,7 +35,7 @@ public static class AdsTemplates
         var ads = service.Add<Ads>();
         var alert = world.CreateObject("InternetAlert", service);
         alert.Add<Canvas>().DrawOrder = NoticeDrawOrder;
-        AddNotice(world, alert, "offline_alert", new Vector2(0f, 1f), new Vector2(0, -120), new Color(0.12f, 0.16f, 0.3f, 0.92f));
+        AddNotice(world, alert, "offline_alert", 1f, new Vector2(0, -120), new Color(0.12f, 0.16f, 0.3f, 0.92f));
         alert.SetActive(false);
         ads.InternetAlert = alert;
         ads.AdsError = AdsError;
@@ -42,25 +43,10 @@ public static class AdsTemplates
     }
 
     /// <summary>A strip across the middle of the screen's width with a localised line on it.</summary>
-    private static void AddNotice(World world, SceneObject canvas, string key, Vector2 anchorY, Vector2 offset, Color color)
+    private static void AddNotice(World world, SceneObject canvas, string key, float anchorY, Vector2 offset, Color color)
     {
-        var strip = world.CreateObject("Notice", canvas);
-        var rect = strip.Rect();
-        rect.Anchor = new Vector2(0.5f, anchorY.Y);
-        rect.Size = new Vector2(760, 72);
-        rect.AnchoredPosition = offset;
-        strip.Add<Image>().Color = color;
-
-        var line = world.CreateObject("Notice Text", strip);
-        var lineRect = line.Rect();
-        lineRect.AnchorMin = Vector2.Zero;
-        lineRect.AnchorMax = Vector2.One;
-        lineRect.Size = Vector2.Zero;
-        var text = line.Add<TextLabel>();
-        text.FontSize = 30f;
-        text.Color = Color.White;
-        var localized = line.Add<LocalizedLabel>();
-        localized.Table = "UI Text";
-        localized.Key = key;
+        var ui = UiKit.For(world);
+        var strip = ui.Panel("Notice", canvas, Place.Around(new Vector2(0.5f, anchorY), new Vector2(760, 72), offset), color);
+        ui.Label("Notice Text", strip, Place.Stretch(), key, ui.Text.Sized(30f));
     }
 }

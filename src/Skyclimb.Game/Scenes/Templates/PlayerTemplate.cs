@@ -34,6 +34,8 @@ public static class PlayerTemplate
     public const string HudName = "Player HUD";
     public const string CrouchButtonName = "CrouchButton";
     public const string StandButtonName = "StandButton";
+    public const string JumpButtonName = "Jump Button";
+    public const string ControlsHintName = "Controls Hint";
     public const string JoystickName = "Joystick";
     public const string JoystickBaseName = "Joystick Base";
     public const string JoystickHandleName = "Joystick Handle";
@@ -110,8 +112,9 @@ public static class PlayerTemplate
 
         var hook = world.CreateObject(CameraHookName, rig);
         var boom = world.CreateObject(BoomName, hook);
-        // Behind the hook (its +z: the camera looks back along the hook's -z) and a little above it.
-        boom.Transform.LocalPosition = MathUtil.Normalized(new Vector3(0f, 0.5f, 5.5f)) * CameraDistance;
+        // Behind the hook (its +z: the camera looks back along the hook's -z), a little above it and
+        // over the right shoulder, so the ground just ahead of the feet shows beside the body.
+        boom.Transform.LocalPosition = MathUtil.Normalized(new Vector3(-0.6f, 0.5f, 5.5f)) * CameraDistance;
         var pullIn = boom.Add<CameraDetection>();
         // Close enough to see past a wall right behind, never inside the player's head.
         pullIn.minDistance = 1.2f;
@@ -121,8 +124,9 @@ public static class PlayerTemplate
 
         var cameraObject = world.CreateObject(CameraName, boom);
         cameraObject.Tag = Camera.MainTag;
-        // Looking back along the hook's -z, tipped down a little toward the player.
-        cameraObject.Transform.LocalEulerAngles = new Vector3(5f, 180f, 0f);
+        // Looking back along the hook's -z, tipped up a little from the boom's line: the player stands in
+        // the lower half of the picture and the course ahead, the next gap and its landing, above it.
+        cameraObject.Transform.LocalEulerAngles = new Vector3(-6f, 180f, 0f);
         var camera = cameraObject.Add<Camera>();
         camera.FieldOfView = 60f;
         camera.NearClip = 0.1f;
@@ -163,14 +167,19 @@ public static class PlayerTemplate
         // A natural view when walking; a little wider while sprinting gives a sense of speed.
         pc.DefaultCameraFov = 60f;
         pc.RunningCameraFov = 70f;
-        // The course runs along +z: start looking that way, from a little above.
+        // The course runs along +z: start looking that way, from above (the boom at about 30 degrees).
         pc.MouseX = 180f;
-        pc.MouseY = -12f;
+        pc.MouseY = -25f;
 
         pc.healthBar = healthBar;
+        PlayerCombatRig.Build(world, player, pc, models);
+        pc.DeathClip = GameSounds.Death;
+        pc.HealthUpClip = GameSounds.Heal;
+        pc.PowerUpClip = GameSounds.PowerUp;
 
         var follower = player.Add<ControlModeFollower>();
         follower.Player = pc;
+        player.Add<CrouchKey>().Player = pc;
 
         BuildHud(world, rig, pc);
         return rig;
@@ -211,7 +220,8 @@ public static class PlayerTemplate
 
     /// <summary>
     /// The player's screen controls: the crouch and stand-up buttons (for the mouse and for touch),
-    /// and, in touch mode only, the floating joystick on the left and the look pad on the right.
+    /// and, in touch mode only, the floating joystick on the left, the look pad on the right and the
+    /// jump button; and the controls hint of a first level.
     /// </summary>
     private static void BuildHud(World world, SceneObject rig, PlayerController pc)
     {
@@ -261,9 +271,11 @@ public static class PlayerTemplate
         // A resting thumb's wobble reads as no input.
         joystick.DeadZone = 0.1f;
 
-        var crouch = RoundButton(world, hud, CrouchButtonName, UiSprites.ChevronDown);
+        // Where a right thumb rests: the jump largest in the corner, crouch and stand-up beside it.
+        var jump = JumpButton(world, hud, pc);
+        var crouch = RoundButton(world, hud, CrouchButtonName, UiSprites.ChevronDown, new Vector2(-330f, 110f), 120f);
         crouch.OnClick.Bind(pc.Crouch);
-        var stand = RoundButton(world, hud, StandButtonName, UiSprites.ChevronUp);
+        var stand = RoundButton(world, hud, StandButtonName, UiSprites.ChevronUp, new Vector2(-330f, 110f), 120f);
         stand.OnClick.Bind(pc.Crouch);
         stand.Owner.SetActive(false);
 
@@ -272,17 +284,81 @@ public static class PlayerTemplate
         pc.CrouchButton = crouch.Owner;
         pc.StandButton = stand.Owner;
 
-        hud.Add<TouchOnly>().Controls = [stickArea, pad];
+        // Space jumps on the desktop; the button is for the on-screen controls only.
+        hud.Add<TouchOnly>().Controls = [stickArea, pad, jump];
+
+        PlayerCombatRig.BuildHud(world, hud, pc);
+        PlayerHealthHud.Build(world, hud, pc);
+        BuildControlsHint(world, hud);
     }
 
-    private static Button RoundButton(World world, SceneObject hud, string name, Sprite icon)
+    /// <summary>The jump button: it jumps as the finger comes down, since an edge jump is a matter of moments.</summary>
+    private static SceneObject JumpButton(World world, SceneObject hud, PlayerController pc)
+    {
+        var obj = world.CreateObject(JumpButtonName, hud);
+        var rect = obj.Rect();
+        rect.Anchor = new Vector2(1f, 0f);
+        rect.Size = new Vector2(160f, 160f);
+        rect.AnchoredPosition = new Vector2(-140f, 150f);
+        var disc = obj.Add<Image>();
+        disc.Sprite = UiSprites.Disc;
+        disc.Color = new Color(0.1f, 0.14f, 0.25f, 0.55f);
+        obj.Add<PointerRelay>().On(PointerEventKind.Down, _ => pc.Jump());
+
+        var caption = world.CreateObject(JumpButtonName + " Caption", obj);
+        var captionRect = caption.Rect();
+        captionRect.AnchorMin = Vector2.Zero;
+        captionRect.AnchorMax = Vector2.One;
+        captionRect.Size = Vector2.Zero;
+        var text = caption.Add<TextLabel>();
+        text.FontSize = 30f;
+        text.Color = Color.White;
+        var localized = caption.Add<LocalizedLabel>();
+        localized.Table = UiText.TableName;
+        localized.Key = "action_jump";
+        return obj;
+    }
+
+    /// <summary>Two lines over a dark strip; the pointer passes through them.</summary>
+    private static void BuildControlsHint(World world, SceneObject hud)
+    {
+        var panel = world.CreateObject(ControlsHintName, hud);
+        var rect = panel.Rect();
+        rect.Anchor = new Vector2(0.5f, 1f);
+        rect.Size = new Vector2(860f, 64f);
+        // Under the star counter and the timer, so it covers neither.
+        rect.AnchoredPosition = new Vector2(0f, -165f);
+        var back = panel.Add<Image>();
+        back.Color = new Color(0.05f, 0.08f, 0.16f, 0.6f);
+        back.TakesHits = false;
+
+        var hint = hud.Add<ControlsHint>();
+        hint.Panel = panel;
+        hint.MoveLine = HintLine(world, panel, "Controls Hint Move", 15f);
+        hint.ActionsLine = HintLine(world, panel, "Controls Hint Actions", -15f);
+        panel.SetActive(false);
+    }
+
+    private static LocalizedLabel HintLine(World world, SceneObject panel, string name, float y)
+    {
+        var line = world.CreateObject(name, panel);
+        var rect = line.Rect();
+        rect.AnchoredPosition = new Vector2(0f, y);
+        var text = line.Add<TextLabel>();
+        text.FontSize = 23f;
+        text.Color = Color.White;
+        var localized = line.Add<LocalizedLabel>();
+        localized.Table = UiText.TableName;
+        return localized;
+    }
+
+    private static Button RoundButton(World world, SceneObject hud, string name, Sprite icon, Vector2 fromBottomRight, float size)
     {
         var obj = world.CreateObject(name, hud);
         var rect = obj.Rect();
-        // Bottom right, above where a right thumb rests on the look pad.
         rect.Anchor = new Vector2(1f, 0f);
-        rect.Size = new Vector2(130f, 130f);
-        rect.AnchoredPosition = new Vector2(-130f, 150f);
+        rect.Size = new Vector2(size, size);
+        rect.AnchoredPosition = fromBottomRight;
         var disc = obj.Add<Image>();
         disc.Sprite = UiSprites.Disc;
         disc.Color = new Color(0.1f, 0.14f, 0.25f, 0.55f);
@@ -291,7 +367,7 @@ public static class PlayerTemplate
 
         var glyph = world.CreateObject(name + " Icon", obj);
         var glyphRect = glyph.Rect();
-        glyphRect.Size = new Vector2(80f, 80f);
+        glyphRect.Size = new Vector2(size * 0.6f, size * 0.6f);
         var image = glyph.Add<Image>();
         image.Sprite = icon;
         image.Color = Color.White;
@@ -330,10 +406,11 @@ public static class PlayerTemplate
     }
 
     /// <summary>The dust puff of a jump.</summary>
-    public static readonly ObjectTemplate JumpPuffTemplate = new("Jump Puff", world => BuildPuff(world, new Color(0.92f, 0.9f, 0.85f, 0.8f)));
+    // Recycled: one is made for every jump, so the copies are handed out again instead of built each time.
+    public static readonly ObjectTemplate JumpPuffTemplate = new("Jump Puff", world => BuildPuff(world, new Color(0.92f, 0.9f, 0.85f, 0.8f))) { Recycled = true };
 
     /// <summary>The puff scene data may spawn for an edge jump (brighter).</summary>
-    public static readonly ObjectTemplate EdgeJumpPuffTemplate = new("Edge Jump Puff", world => BuildPuff(world, new Color(0.75f, 0.95f, 1f, 0.85f)));
+    public static readonly ObjectTemplate EdgeJumpPuffTemplate = new("Edge Jump Puff", world => BuildPuff(world, new Color(0.75f, 0.95f, 1f, 0.85f))) { Recycled = true };
 
     private static SceneObject BuildPuff(World world, Color color)
     {
