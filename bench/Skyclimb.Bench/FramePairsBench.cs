@@ -18,7 +18,7 @@ namespace Skyclimb.Bench;
 /// software rendering threads (the thread count is read when the GL driver loads, so each count
 /// runs in a process of its own): the full frame of "Map1" with the sky against the same frame
 /// without it; "ModelViewer" against a bare Raylib loop drawing the same meshes with DrawMesh;
-/// then every scene's own frame. Run it under a display:
+/// each family's level against the same bare loop of its meshes; then every scene's own frame. Run it under a display:
 /// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Skyclimb.Bench -- pairs
 /// </summary>
 public static class FramePairsBench
@@ -95,6 +95,16 @@ public static class FramePairsBench
         Console.WriteLine($"pairs: {where}: \"ModelViewer\" ours: median {Median(modelPair.First):F2} ms a frame (bar 16.7)");
 
         if (only == "models") return;
+
+        // Each family's level as the game draws it against bare Raylib drawing the same meshes.
+        foreach (string level in LevelsBench.Scenes)
+        {
+            host.LoadScene(level);
+            for (int i = 0; i < WarmUp; i++) host.RunFrame(1 / 60.0);
+            using var levelBare = new BareMeshLoop(world);
+            var levelPair = Pair(() => host.LoadScene(level), Frame, () => { }, levelBare.Frame);
+            Print($"pairs: {where}: \"{level}\" ours / bare DrawMesh loop of the same {levelBare.PartCount} meshes ({levelBare.VertexCount} vertices)", levelPair);
+        }
 
         // Every scene's own frame, so a level that gets slow shows at once.
         foreach (string name in world.Scenes.Names)

@@ -106,8 +106,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(World world) => Draw(world, world.Screen.Width, world.Screen.Height);
 
-    /// <summary>Draws into a target of the given size: the window (framebuffer 0), or a smaller picture at a low quality level.</summary>
-    public void Draw(World world, int width, int height, uint targetFramebuffer = 0)
+    /// <summary>Draws into a target of the given size: the window, or a smaller picture at a low quality level.</summary>
+    public void Draw(World world, int width, int height)
     {
         var quality = QualitySettings.Get(world);
         var camera = EngineCamera.Main(world);
