@@ -213,6 +213,21 @@ public sealed class NavAgentTests : IDisposable
     }
 
     [Fact]
+    public void AWalkerInASceneWithoutAWalkGridGetsOneBaked()
+    {
+        Block("Floor", new Vector3(-10, -1, -10), new Vector3(10, 0, 10));
+        var obj = World.CreateObject("Walker");
+        obj.Transform.Position = new Vector3(0, 0, -5);
+        var agent = obj.Add<NavAgent>();
+        _host.Frame();
+
+        Assert.True(agent.SetDestination(new Vector3(0, 0, 5)));
+        Walk(agent, 60 * 4);
+        Assert.Equal(5f, agent.Transform.Position.Z, 2);
+        Assert.Single(World.FindAll<NavSurface>());
+    }
+
+    [Fact]
     public void ResetPathStopsTheWalker()
     {
         Block("Floor", new Vector3(-10, -1, -10), new Vector3(10, 0, 10));
