@@ -1,7 +1,7 @@
 using Skyclimb.Bench;
 
 // Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "queries", "sounds",
-// "models", "interface", "window", "map1", "menu", "fight", "scenes", "pairs", "startup"; a scene whose steady state allocates fails the run).
+// "models", "interface", "window", "map1", "levels", "menu", "fight", "scenes", "pairs", "startup"; a scene whose steady state allocates fails the run).
 // The window ones need a display.
 if (args.Length == 1)
 {

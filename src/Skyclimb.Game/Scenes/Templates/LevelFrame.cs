@@ -62,6 +62,8 @@ public sealed class LevelFrame
     public const string MaxStarsName = "Max Stars Text";
     public const string WinTextName = "Win Text";
     public const string SubtitleName = "Subtitle";
+    public const string SubtitleShownName = "Subtitle Shown";
+    public const string SubtitleStripName = "Subtitle Strip";
     public const string ManagerName = "Map Manager";
     public const string TeleportName = "End Teleport";
     public const string LavaName = "Lava";
@@ -116,6 +118,7 @@ public sealed class LevelFrame
 
         var frame = new LevelFrame(world, family, manager, player);
         LevelScreens.Build(world, manager, player, rig);
+        VoiceCast.Give(world, manager, start);
         return frame;
     }
 

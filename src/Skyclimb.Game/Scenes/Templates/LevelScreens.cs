@@ -20,6 +20,7 @@ internal static class LevelScreens
 {
     private static readonly Color PanelColor = new(0.07f, 0.09f, 0.18f, 0.94f);
     private static readonly Color DimColor = new(0f, 0f, 0.03f, 0.55f);
+    private static readonly Color SubtitleColor = new(0f, 0f, 0.03f, 0.72f);
     private static readonly Color Primary = new(0.16f, 0.62f, 0.34f);
     private static readonly Color Secondary = new(0.22f, 0.38f, 0.78f);
     private static readonly Color Danger = new(0.72f, 0.26f, 0.26f);
@@ -79,12 +80,17 @@ internal static class LevelScreens
         jump?.SetParent(screen.Transform, keepWorldPose: false);
         manager.DefaultJumpBtn = jump?.Owner.Rect();
         manager.DefaultCrouchBtn = crouchSlot?.Rect();
+        PowerUpScreen.Build(world, manager, screen);
 
-        var strip = kit.Panel("Subtitle Strip", screen, Place.Around(new Vector2(0.5f, 0f), new Vector2(980f, 70f), new Vector2(0f, 300f)), DimColor);
+        // The subtitles: the speakers write the line, the strip shows it broken into rows. Its bottom edge
+        // stays above the jump and crouch buttons and it grows upward, far below the timer and the stars.
+        var strip = kit.Panel(SubtitleStripName, screen, Place.At(new Vector2(0.5f, 0f), new Vector2(980f, 68f), new Vector2(0f, 262f)), SubtitleColor);
         strip.TakesHits = false;
-        manager.subText = kit.Label(SubtitleName, strip, Place.Stretch(12f), Caption.Plain(""), Body.Sized(30f));
+        manager.subText = kit.Label(SubtitleName, strip, Place.Stretch(14f), Caption.Plain(""), Body.Sized(30f));
+        manager.subText.Enabled = false;
         var subtitle = strip.Owner.Add<SubtitleStrip>();
         subtitle.Line = manager.subText;
+        subtitle.Shown = kit.Label(SubtitleShownName, strip, Place.Stretch(14f), Caption.Plain(""), Body.Sized(30f));
         subtitle.Strip = strip;
 
         // ---- the paused screen (no replay here: it would wait for time to run again) ----
