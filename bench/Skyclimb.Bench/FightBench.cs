@@ -35,7 +35,7 @@ public static class FightBench
     private static void Paths()
     {
         // Every level: from the player's start to the walkable floor farthest from it.
-        foreach (var (scene, _) in SceneList.Levels.Concat([(SampleScene.Name, default(LevelFamily)), (WinterMap3Scene.Name, default(LevelFamily)), (FloorisLavaMap4Scene.Name, default(LevelFamily))]).DistinctBy(l => l.Item1))
+        foreach (var (scene, _) in SceneList.Levels)
         {
             using var host = HeadlessHost.Boot(new SkyclimbGame());
             host.LoadScene(scene);
