@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyclimb.Engine.Audio;
 using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Navigation;
 using Skyclimb.Engine.Physics;
 using Skyclimb.Engine.Rendering;
 using Skyclimb.Engine.UI;
@@ -276,6 +277,8 @@ public sealed class LevelFrame
         bed.Transform.Position = new Vector3(obj.Transform.Position.X, lo.Y - 1f, obj.Transform.Position.Z);
         bed.Transform.LocalScale = new Vector3(hi.X - lo.X, 2f, hi.Z - lo.Z);
         bed.Add<BoxCollider>();
+        // Monsters never walk the lake's bed: the walk grid leaves it out.
+        bed.Add<NotWalkable>();
         var sheet = _world.CreateObject("Lava Sheet", obj);
         sheet.Transform.LocalScale = hi - lo;
         var mesh = sheet.Add<MeshRenderer>();
