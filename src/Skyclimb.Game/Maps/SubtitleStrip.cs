@@ -3,7 +3,7 @@ using Skyclimb.Engine.UI;
 
 namespace Skyclimb.Game.Maps;
 
-/// <summary>A dark strip behind a subtitle line, shown only while the line says something.</summary>
+/// <summary>A dark strip behind a line of text (a subtitle, a notice), shown only while the line is shown and says something.</summary>
 public sealed class SubtitleStrip : Component
 {
     public TextLabel? Line;
@@ -12,7 +12,7 @@ public sealed class SubtitleStrip : Component
     protected override void OnFrame()
     {
         if (Line == null || Strip == null) return;
-        bool show = !string.IsNullOrEmpty(Line.Text);
+        bool show = Line.Owner.ActiveInHierarchy && !string.IsNullOrEmpty(Line.Text);
         if (Strip.Enabled != show) Strip.Enabled = show;
     }
 }

@@ -25,6 +25,8 @@ internal static class LevelScreens
     private static readonly Color Danger = new(0.72f, 0.26f, 0.26f);
     private static readonly Color DoubleGold = new(0.85f, 0.58f, 0.1f);
     private static readonly Color Soft = new(0.85f, 0.9f, 1f);
+    private static readonly Color SpeedColor = new(0.2f, 0.62f, 0.9f, 0.9f);
+    private static readonly Color JumpColor = new(0.62f, 0.4f, 0.9f, 0.9f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     private static readonly TextStyle Title = new(56f, Gold);
@@ -79,6 +81,22 @@ internal static class LevelScreens
         jump?.SetParent(screen.Transform, keepWorldPose: false);
         manager.DefaultJumpBtn = jump?.Owner.Rect();
         manager.DefaultCrouchBtn = crouchSlot?.Rect();
+
+        // The speed and jump power-ups, under the pause button, with their charges (an ad mark when none is left).
+        PowerButton(kit, screen, SpeedPowerUpButtonName, "powerup_speed", SpeedColor, new Vector2(-75f, -200f), manager.SpeedPowerUp,
+            out manager.SpeedEnergyText, out manager.SpeedEnergyImage);
+        PowerButton(kit, screen, JumpPowerUpButtonName, "powerup_jump", JumpColor, new Vector2(-75f, -320f), manager.JumpPowerUp,
+            out manager.JumpElixirText, out manager.JumpElixirImage);
+        manager.SpeedPowerUpImage = Badge(kit, screen, "Speed Badge", "powerup_speed", SpeedColor, -20f);
+        manager.JumpPowerUpImage = Badge(kit, screen, "Jump Badge", "powerup_jump", JumpColor, -80f);
+        var limit = kit.Panel("Map Power Limit Notice", screen, Place.Centre(new Vector2(820f, 80f), new Vector2(0f, 60f)), PanelColor);
+        limit.TakesHits = false;
+        manager.PowerLimitText = kit.Label("Map Power Limit Text", limit, Place.Stretch(8f), "powerup_limit", Body.Coloured(Gold));
+        // The manager shows and hides the notice's text; its backing goes with it.
+        manager.PowerLimitText.Owner.SetActive(false);
+        var limitStrip = limit.Owner.Add<SubtitleStrip>();
+        limitStrip.Line = manager.PowerLimitText;
+        limitStrip.Strip = limit;
 
         var strip = kit.Panel("Subtitle Strip", screen, Place.Around(new Vector2(0.5f, 0f), new Vector2(980f, 70f), new Vector2(0f, 190f)), DimColor);
         strip.TakesHits = false;
@@ -265,6 +283,30 @@ internal static class LevelScreens
         button.TargetGraphic = disc;
         Icon(kit, button, name + " Icon", icon, Vector2.Zero, place.Size * 0.55f, Color.White);
         return button;
+    }
+
+    /// <summary>A round power-up button with its caption, its charge count and the ad mark shown in its place when no charge is left.</summary>
+    private static void PowerButton(UiKit kit, UiParent parent, string name, string key, Color color, Vector2 fromTopRight, Action onClick,
+        out TextLabel? count, out Image? adMark)
+    {
+        var button = kit.Button(name, parent, Place.Around(new Vector2(1f, 1f), new Vector2(110f, 110f), fromTopRight), Caption.Plain(""), onClick,
+            kit.Buttons with { Fill = color });
+        var disc = button.Owner.Get<Image>()!;
+        disc.Sprite = UiSprites.Disc;
+        kit.Label(name + " Label", button, Place.Centre(new Vector2(110f, 36f), new Vector2(0f, 12f)), key, Small.Coloured(Color.White).Sized(22f));
+        count = kit.Label(name + " Count", button, Place.Centre(new Vector2(60f, 34f), new Vector2(0f, -24f)), Caption.Plain("0"), Body.Sized(26f));
+        adMark = kit.Panel(name + " Ad Mark", button, Place.Centre(new Vector2(46f, 26f), new Vector2(0f, -24f)), Gold);
+        adMark.TakesHits = false;
+        kit.Label(name + " Ad Mark Text", adMark, Place.Stretch(), Caption.Plain("AD"), Body.Sized(20f).Coloured(new Color(0.15f, 0.1f, 0.05f)));
+    }
+
+    /// <summary>A badge at the top right while a power-up runs.</summary>
+    private static SceneObject Badge(UiKit kit, UiParent parent, string name, string key, Color color, float y)
+    {
+        var badge = Backing(kit, parent.Owner, name, Place.At(new Vector2(1f, 1f), new Vector2(200f, 50f), new Vector2(-145f, y)), color);
+        kit.Label(name + " Text", badge, Place.Stretch(4f), key, Body.Sized(28f));
+        badge.SetActive(false);
+        return badge;
     }
 
     /// <summary>A movable copy of a button in the layout editor: tagged for the editor's drag, it does nothing when pressed.</summary>
