@@ -82,13 +82,14 @@ internal static class LevelScreens
         manager.DefaultJumpBtn = jump?.Owner.Rect();
         manager.DefaultCrouchBtn = crouchSlot?.Rect();
 
-        // The speed and jump power-ups, under the pause button, with their charges (an ad mark when none is left).
-        PowerButton(kit, screen, SpeedPowerUpButtonName, "powerup_speed", SpeedColor, new Vector2(-75f, -200f), manager.SpeedPowerUp,
+        // The speed and jump power-ups, beside the pause button, with their charges (an ad mark when none
+        // is left); a ring lights round each while it runs.
+        var speed = PowerButton(kit, screen, SpeedPowerUpButtonName, "powerup_speed", SpeedColor, new Vector2(-200f, -75f), manager.SpeedPowerUp,
             out manager.SpeedEnergyText, out manager.SpeedEnergyImage);
-        PowerButton(kit, screen, JumpPowerUpButtonName, "powerup_jump", JumpColor, new Vector2(-75f, -320f), manager.JumpPowerUp,
+        var jumpUp = PowerButton(kit, screen, JumpPowerUpButtonName, "powerup_jump", JumpColor, new Vector2(-320f, -75f), manager.JumpPowerUp,
             out manager.JumpElixirText, out manager.JumpElixirImage);
-        manager.SpeedPowerUpImage = Badge(kit, screen, "Speed Badge", "powerup_speed", SpeedColor, -20f);
-        manager.JumpPowerUpImage = Badge(kit, screen, "Jump Badge", "powerup_jump", JumpColor, -80f);
+        manager.SpeedPowerUpImage = Badge(kit, speed, "Speed Badge");
+        manager.JumpPowerUpImage = Badge(kit, jumpUp, "Jump Badge");
         var limit = kit.Panel("Map Power Limit Notice", screen, Place.Centre(new Vector2(820f, 80f), new Vector2(0f, 60f)), PanelColor);
         limit.TakesHits = false;
         manager.PowerLimitText = kit.Label("Map Power Limit Text", limit, Place.Stretch(8f), "powerup_limit", Body.Coloured(Gold));
@@ -286,7 +287,7 @@ internal static class LevelScreens
     }
 
     /// <summary>A round power-up button with its caption, its charge count and the ad mark shown in its place when no charge is left.</summary>
-    private static void PowerButton(UiKit kit, UiParent parent, string name, string key, Color color, Vector2 fromTopRight, Action onClick,
+    private static Button PowerButton(UiKit kit, UiParent parent, string name, string key, Color color, Vector2 fromTopRight, Action onClick,
         out TextLabel? count, out Image? adMark)
     {
         var button = kit.Button(name, parent, Place.Around(new Vector2(1f, 1f), new Vector2(110f, 110f), fromTopRight), Caption.Plain(""), onClick,
@@ -298,15 +299,17 @@ internal static class LevelScreens
         adMark = kit.Panel(name + " Ad Mark", button, Place.Centre(new Vector2(46f, 26f), new Vector2(0f, -24f)), Gold);
         adMark.TakesHits = false;
         kit.Label(name + " Ad Mark Text", adMark, Place.Stretch(), Caption.Plain("AD"), Body.Sized(20f).Coloured(new Color(0.15f, 0.1f, 0.05f)));
+        return button;
     }
 
-    /// <summary>A badge at the top right while a power-up runs.</summary>
-    private static SceneObject Badge(UiKit kit, UiParent parent, string name, string key, Color color, float y)
+    /// <summary>A gold ring round a power-up button while it runs.</summary>
+    private static SceneObject Badge(UiKit kit, UiParent button, string name)
     {
-        var badge = Backing(kit, parent.Owner, name, Place.At(new Vector2(1f, 1f), new Vector2(200f, 50f), new Vector2(-145f, y)), color);
-        kit.Label(name + " Text", badge, Place.Stretch(4f), key, Body.Sized(28f));
-        badge.SetActive(false);
-        return badge;
+        var ring = kit.Panel(name, button, Place.Centre(new Vector2(136f, 136f)), Gold);
+        ring.Sprite = UiSprites.Ring;
+        ring.TakesHits = false;
+        ring.Owner.SetActive(false);
+        return ring.Owner;
     }
 
     /// <summary>A movable copy of a button in the layout editor: tagged for the editor's drag, it does nothing when pressed.</summary>
