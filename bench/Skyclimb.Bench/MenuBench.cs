@@ -139,7 +139,7 @@ public static class MenuBench
                 host.RunFrame(1 / 60.0);
                 world.Clock.TargetFrameRate = 0;
                 var (mean, p95, bytes) = Measure(() => host.RunFrame(1 / 60.0));
-                Console.WriteLine($"menu: {scene}, quality {level} (render scale {QualitySettings.Get(world).RenderScale:0.###}, fog {(QualitySettings.Get(world).Fog ? "on" : "off")}, draw distance {QualitySettings.Get(world).DrawDistance:0}): "
+                Console.WriteLine($"menu: {scene}, quality {level} (render scale {QualitySettings.Get(world).RenderScale:0.###}, model detail {QualitySettings.Get(world).ModelDetail:0.##}, draw distance {QualitySettings.Get(world).DrawDistance:0}): "
                     + $"mean {mean:F2} ms, p95 {p95:F2} ms a frame, {bytes:F1} bytes a frame");
             }
         }

@@ -110,9 +110,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>How often interface textures were uploaded (diagnostics: once per texture and change).</summary>
     internal int InterfaceTextureUploads => _interface.UploadCount;
 
-    /// <summary>How often the sky and sea were drawn anew rather than copied (diagnostics).</summary>
-    internal int BackgroundDrawCount => _scene.BackgroundDrawCount;
-
     /// <summary>How often the static geometry was merged (diagnostics).</summary>
     public int StaticMergeCount => _scene.Statics.BuildCount;
 
@@ -314,14 +311,14 @@ public sealed class DesktopHost : IDisposable
         {
             // A lower quality level draws the 3D view into a smaller picture and stretches it over the window.
             Raylib.BeginTextureMode(target);
-            DrawWorld(target.Texture.Width, target.Texture.Height, target.Id);
+            DrawWorld(target.Texture.Width, target.Texture.Height);
             Raylib.EndTextureMode();
             var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
             Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
         else
         {
-            DrawWorld(width, height, 0);
+            DrawWorld(width, height);
         }
         DrawInterface();
     }
@@ -343,12 +340,11 @@ public sealed class DesktopHost : IDisposable
         _lowResolution = null;
     }
 
-    // framebuffer: where the scene goes, 0 for the window itself.
-    private void DrawWorld(int width, int height, uint framebuffer)
+    private void DrawWorld(int width, int height)
     {
         try
         {
-            _scene.Draw(World, width, height, framebuffer);
+            _scene.Draw(World, width, height);
         }
         catch (Exception e)
         {

@@ -30,13 +30,41 @@ public class QualityTests(WindowFixture window)
         }
     }
 
-    [WindowFact]
-    public void TheLowestLevelDropsTheFogAndSeesLessFarThanTheHighest()
+    private int RedPixels(int level)
     {
-        // Fog: at 60 units the wall is half lost in it at high quality, plainly red at the lowest.
-        var fogged = CentreAt(3, 60f, fog: true);
-        var clear = CentreAt(0, 60f, fog: true);
-        Assert.True(clear.R - clear.B > fogged.R - fogged.B + 40, $"without fog {clear}, with fog {fogged}");
+        QualitySettings.Get(window.World).Level = level;
+        try
+        {
+            var image = window.Show(world =>
+            {
+                world.Render.FogEnabled = false;
+                world.Render.Sky = null!;
+                WindowFixture.AddCamera(world, Vector3.Zero, Vector3.Zero);
+                world.CreateObject("Sun").Add<DirectionalLight>();
+                WindowFixture.AddShape(world, "Ball", MeshShape.Sphere, new Vector3(0, 0, 20), Red, new Vector3(1.12f, 1.12f, 1.12f));
+            });
+            int count = 0;
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                {
+                    var p = image.GetPixel(x, y);
+                    if (p.R > 2 * p.G + 20 && p.R > 2 * p.B + 20) count++;
+                }
+            return count;
+        }
+        finally
+        {
+            QualitySettings.Get(window.World).Level = QualitySettings.DefaultLevel;
+        }
+    }
+
+    [WindowFact]
+    public void TheLowestLevelMakesRoundShapesCoarserAndSeesLessFarThanTheHighest()
+    {
+        // Model detail: a small ball drawn with fewer sides covers fewer pixels than the round one (the
+        // smaller picture alone loses less than this at its blurred rim).
+        int lowest = RedPixels(0), highest = RedPixels(5);
+        Assert.True(lowest < highest * 0.85, $"the ball covers {lowest} pixels at the lowest level, {highest} at the highest");
 
         // Draw distance: a wall 300 units away stands at high quality and is gone at the lowest.
         var far = CentreAt(3, 300f, fog: false);

@@ -104,13 +104,7 @@ public abstract partial class MapManager : Component
         _setCoinsActiveFalse = SetCoinsActiveFalse;
         _clearSubTitle = clearSubTitle;
         _doubleMoneyAfterAd = DoubleMoneyAfterAd;
-        _executeSpeedPowerUp = ExecuteSpeedPowerUp;
-        _executeJumpPowerUp = ExecuteJumpPowerUp;
-        _stopSpeedPowerUp = stopSpeedPowerUp;
-        _stopJumpPowerUp = stopJumpPowerUp;
-        _setPowerLimitTextInactive = setPowerLimitTextInactive;
-        _speedPowerUpAfterAd = SpeedPowerUpAfterAd;
-        _jumpPowerUpAfterAd = JumpPowerUpAfterAd;
+        InitPowerUpDelegates();
     }
 
     // ---- what each family says for itself ----
@@ -160,8 +154,7 @@ public abstract partial class MapManager : Component
         Register(false);
         // A reward earned after the level has gone must not pay into it.
         Ads.onRewardAdSuccess -= _doubleMoneyAfterAd;
-        Ads.onRewardAdSuccess -= _speedPowerUpAfterAd;
-        Ads.onRewardAdSuccess -= _jumpPowerUpAfterAd;
+        LeavePowerUpEvents();
     }
 
     protected override void OnStart()
@@ -290,6 +283,13 @@ public abstract partial class MapManager : Component
         if (subText != null) subText.Text = "";
     }
 
+    /// <summary>Shows the stored speed and jump charges on the power-up buttons (an image stands in when none is left).</summary>
+    private void InitPowerUpUI()
+    {
+        PowerUpCharges.ShowCharges(Store.GetInt(EnergyKey, 0), SpeedEnergyText, SpeedEnergyImage);
+        PowerUpCharges.ShowCharges(Store.GetInt(ElixirKey, 0), JumpElixirText, JumpElixirImage);
+    }
+
     // ---- pause and the ways out ----
 
     public void PauseGame() => Clock.TimeScale = 0f;
@@ -406,12 +406,5 @@ public abstract partial class MapManager : Component
     public bool DoubleGoldAvailable => isDoubleAvailable;
 
     /// <summary>The voice recording for the stored language: 1 and 6 take the first (Russian) one.</summary>
-    protected bool UsesFirstRecording
-    {
-        get
-        {
-            int language = Store.GetInt("SelectedLanguage", 0);
-            return language is 1 or 6;
-        }
-    }
+    protected bool UsesFirstRecording => Level.VoiceLanguage.UsesRussian(Store);
 }

@@ -31,6 +31,9 @@ public static class MainMenuScene
     public const string TelegramPanelName = "Channel Invitation Panel";
 
     public const int Columns = 4;
+
+    /// <summary>A locked tile lets a little of the sky through; the tile marking makes unlocked ones opaque.</summary>
+    public const float LockedTileAlpha = 0.75f;
     private static readonly Vector2 TileSize = new(186, 100);
     private const float TileGap = 10f;
     // The grid's top-left corner, measured from the screen's top-right: on a wider or narrower window the
@@ -298,7 +301,7 @@ public static class MainMenuScene
         int column = index % Columns, row = index / Columns;
         var position = new Vector2(column * (TileSize.X + TileGap), -row * (TileSize.Y + TileGap));
         // Locked tiles are see-through until the marking makes the unlocked ones opaque.
-        var tile = ui.Panel(TileName(index), canvas, OnGrid(TileSize, position), TileColor(index).WithAlpha(0.55f));
+        var tile = ui.Panel(TileName(index), canvas, OnGrid(TileSize, position), TileColor(index).WithAlpha(LockedTileAlpha));
         var button = tile.Owner.Add<Button>();
         button.HighlightedColor = new Color(1f, 1f, 0.9f);
         int level = index;
@@ -316,15 +319,19 @@ public static class MainMenuScene
             lockedNotice.Show();
         });
 
-        Decor(ui, "Lock Shade", tile, Place.Stretch(), new Color(0.05f, 0.07f, 0.15f, 0.45f));
-        var lockMark = ui.Group("Lock Mark", tile, Place.At(TopRight, new Vector2(30, 34), new Vector2(-8, -8)));
-        Decor(ui, "Lock Shackle", lockMark, Place.At(Top, new Vector2(22, 22)), new Color(0.9f, 0.92f, 1f), UiSprites.Ring);
-        Decor(ui, "Lock Body", lockMark, Place.At(Bottom, new Vector2(30, 20)), new Color(0.9f, 0.92f, 1f));
-        ui.Label("Number", tile, Place.At(TopLeft, new Vector2(80, 46), new Vector2(12, -2)), Caption.Plain((index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), Words(38f, Paper, HorizontalAlignment.Left));
-        ui.Label("Name", tile, Place.At(BottomLeft, new Vector2(166, 28), new Vector2(12, 24)), $"level_name_{index + 1}", Words(20f, Paper, HorizontalAlignment.Left));
+        // The two lock marks, a padlock at the top right: its shackle (an arch of three bars) and its body.
+        // Everything but the texts is drawn plain, and the texts come together, so the tiles draw in few batches.
+        var lockColor = new Color(0.9f, 0.92f, 1f);
+        var shackle = ui.Group("Lock Shackle", tile, Place.At(TopRight, new Vector2(22, 16), new Vector2(-12, -8)));
+        Decor(ui, "Shackle Top", shackle, Place.Band(1f, 4f), lockColor);
+        Decor(ui, "Shackle Left", shackle, new Place(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(4f, 0f)), lockColor);
+        Decor(ui, "Shackle Right", shackle, new Place(new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(4f, 0f)), lockColor);
+        Decor(ui, "Lock Body", tile, Place.At(TopRight, new Vector2(30, 20), new Vector2(-8, -24)), lockColor);
         // A strip along the tile's foot: the level is still being made.
         var soon = Decor(ui, "Coming Soon", tile, Place.At(Bottom, new Vector2(TileSize.X, 22)), new Color(0.98f, 0.72f, 0.2f, 0.9f));
         ui.Label("Coming Soon Caption", soon, Place.Stretch(), "level_coming_soon", Words(15f, Ink));
+        ui.Label("Number", tile, Place.At(TopLeft, new Vector2(80, 46), new Vector2(12, -2)), Caption.Plain((index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), Words(38f, Paper, HorizontalAlignment.Left));
+        ui.Label("Name", tile, Place.At(BottomLeft, new Vector2(166, 28), new Vector2(12, 24)), $"level_name_{index + 1}", Words(20f, Paper, HorizontalAlignment.Left));
         var mark = ui.Group("Selection Mark", tile, Place.Stretch(-5f));
         Decor(ui, "Mark Top", mark, Place.At(Top, new Vector2(TileSize.X + 10, 5)), Gold);
         Decor(ui, "Mark Bottom", mark, Place.At(Bottom, new Vector2(TileSize.X + 10, 5)), Gold);

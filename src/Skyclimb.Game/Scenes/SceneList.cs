@@ -1,4 +1,5 @@
 using Skyclimb.Engine.Core;
+using Skyclimb.Game.Scenes.Templates;
 
 namespace Skyclimb.Game.Scenes;
 
@@ -24,8 +25,11 @@ public static class SceneList
     }
 
     /// <summary>The level scenes, each with the family of maps whose rules it plays by.</summary>
-    public static IReadOnlyList<(string Scene, LevelFamily Family)> Levels { get; } =
+    public static IReadOnlyList<(string Scene, MapFamily Family)> Levels { get; } =
     [
-        (Map1Scene.Name, LevelFamily.SkillTest),
+        (Map1Scene.Name, MapFamily.SkillTest),
+        (SampleScene.Name, MapFamily.Sample),
+        (WinterMap3Scene.Name, MapFamily.Winter),
+        (FloorisLavaMap4Scene.Name, MapFamily.FloorIsLava),
     ];
 }

@@ -24,7 +24,7 @@ public class LevelTileTests
         for (int i = 0; i < LevelTable.Count; i++)
         {
             bool open = i < unlocked;
-            Assert.Equal(open ? 1f : 0.55f, host.Get<Image>(MainMenuScene.TileName(i)).Color.A, 3);
+            Assert.Equal(open ? 1f : MainMenuScene.LockedTileAlpha, host.Get<Image>(MainMenuScene.TileName(i)).Color.A, 3);
             Assert.Equal(!open, host.TileChild(i, MainMenu.LockMarkA).ActiveSelf);
             Assert.Equal(!open, host.TileChild(i, MainMenu.LockMarkB).ActiveSelf);
         }
@@ -87,9 +87,10 @@ public class LevelTileTests
     {
         using var host = MenuRig.Boot(MenuRig.LaterRun(s => s.SetInt("Level", 3)), "Map2");
 
-        Assert.False(host.TileChild(0, 4).ActiveSelf); // "Map1"
-        Assert.False(host.TileChild(1, 4).ActiveSelf); // "Map2", this build has it
-        Assert.True(host.TileChild(2, 4).ActiveSelf);
+        bool Soon(int tile) => host.Get<LevelTile>(MainMenuScene.TileName(tile)).ComingSoonBadge!.ActiveSelf;
+        Assert.False(Soon(0)); // "Map1"
+        Assert.False(Soon(1)); // "Map2", this build has it
+        Assert.True(Soon(2));
 
         host.Click(MainMenuScene.TileName(2));
         host.Frame();

@@ -3,6 +3,7 @@ using Skyclimb.Engine.Animation;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Input;
 using Skyclimb.Engine.Physics;
+using Skyclimb.Engine.UI;
 using Skyclimb.Game.Level;
 using Skyclimb.Game.Player;
 using Skyclimb.Game.Scenes.Templates;
@@ -251,6 +252,28 @@ public class ActionTests
         Assert.True(rig.Player.HookRotation);
         Assert.Equal(ammo, rig.Player.Ammo);
         Assert.Equal(100f, enemies[0].Health);
+    }
+
+    [Fact]
+    public void TheOnScreenFireButtonFiresWhileHeldAndPuttingTheRifleAwayUnderTheFingerStopsIt()
+    {
+        var (rig, _) = Arena();
+        using var _r = rig;
+        rig.Host.Click(PlayerCombatRig.RifleButtonName);
+        rig.Frame();
+        float ammo = rig.Player.Ammo;
+        rig.Host.PointerDownOn(PlayerCombatRig.FireButtonName, pointerId: 3);
+        rig.Host.Seconds(0.5);
+        Assert.True(rig.Player.isShooting);
+        Assert.True(rig.Player.Ammo < ammo);
+
+        // M puts the rifle away while the finger still holds the hidden button: the shooting ends.
+        rig.Host.Tap(Key.M);
+        // Down, up (the rifle goes away), then the interface lets the hidden button go.
+        rig.Frame(3);
+        Assert.False(rig.Player.isShooting);
+        Assert.False(rig.Player.HookRotation);
+        rig.Host.ReleasePointer(3);
     }
 
     [Fact]

@@ -74,6 +74,8 @@ public static class EnemyTemplates
         agent.Speed = k.Speed;
         agent.StoppingDistance = k.Stopping;
         agent.UpdateRotation = false;
+        // Crowding walkers keep a little apart instead of standing inside each other.
+        agent.Radius = k.Radius + 0.05f;
 
         var sounds = root.Add<AudioSource>();
         var voice = world.CreateObject(VoiceName, root);

@@ -56,13 +56,13 @@ public sealed class LevelFrame
     public const string ReplayButtonName = "End Replay Button";
     public const string EndExitButtonName = "End Exit Button";
     public const string DoubleGoldButtonName = "Double Gold Button";
-    public const string SpeedPowerUpButtonName = "Speed PowerUp Button";
-    public const string JumpPowerUpButtonName = "Jump PowerUp Button";
     public const string TimerName = "Timer Text";
     public const string CollectedStarsName = "Collected Stars Text";
     public const string MaxStarsName = "Max Stars Text";
     public const string WinTextName = "Win Text";
     public const string SubtitleName = "Subtitle";
+    public const string SubtitleShownName = "Subtitle Shown";
+    public const string SubtitleStripName = "Subtitle Strip";
     public const string ManagerName = "Map Manager";
     public const string TeleportName = "End Teleport";
     public const string LavaName = "Lava";
@@ -121,6 +121,7 @@ public sealed class LevelFrame
 
         var frame = new LevelFrame(world, family, manager, player);
         LevelScreens.Build(world, manager, player, rig);
+        VoiceCast.Give(world, manager, start);
         return frame;
     }
 

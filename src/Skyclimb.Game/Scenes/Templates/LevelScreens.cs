@@ -20,13 +20,12 @@ internal static class LevelScreens
 {
     private static readonly Color PanelColor = new(0.07f, 0.09f, 0.18f, 0.94f);
     private static readonly Color DimColor = new(0f, 0f, 0.03f, 0.55f);
+    private static readonly Color SubtitleColor = new(0f, 0f, 0.03f, 0.72f);
     private static readonly Color Primary = new(0.16f, 0.62f, 0.34f);
     private static readonly Color Secondary = new(0.22f, 0.38f, 0.78f);
     private static readonly Color Danger = new(0.72f, 0.26f, 0.26f);
     private static readonly Color DoubleGold = new(0.85f, 0.58f, 0.1f);
     private static readonly Color Soft = new(0.85f, 0.9f, 1f);
-    private static readonly Color SpeedColor = new(0.2f, 0.62f, 0.9f, 0.9f);
-    private static readonly Color JumpColor = new(0.62f, 0.4f, 0.9f, 0.9f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     private static readonly TextStyle Title = new(56f, Gold);
@@ -81,29 +80,17 @@ internal static class LevelScreens
         jump?.SetParent(screen.Transform, keepWorldPose: false);
         manager.DefaultJumpBtn = jump?.Owner.Rect();
         manager.DefaultCrouchBtn = crouchSlot?.Rect();
+        PowerUpScreen.Build(world, manager, screen);
 
-        // The speed and jump power-ups, beside the pause button, with their charges (an ad mark when none
-        // is left); a ring lights round each while it runs.
-        var speed = PowerButton(kit, screen, SpeedPowerUpButtonName, "powerup_speed", SpeedColor, new Vector2(-200f, -75f), manager.SpeedPowerUp,
-            out manager.SpeedEnergyText, out manager.SpeedEnergyImage);
-        var jumpUp = PowerButton(kit, screen, JumpPowerUpButtonName, "powerup_jump", JumpColor, new Vector2(-320f, -75f), manager.JumpPowerUp,
-            out manager.JumpElixirText, out manager.JumpElixirImage);
-        manager.SpeedPowerUpImage = Badge(kit, speed, "Speed Badge");
-        manager.JumpPowerUpImage = Badge(kit, jumpUp, "Jump Badge");
-        var limit = kit.Panel("Map Power Limit Notice", screen, Place.Centre(new Vector2(820f, 80f), new Vector2(0f, 60f)), PanelColor);
-        limit.TakesHits = false;
-        manager.PowerLimitText = kit.Label("Map Power Limit Text", limit, Place.Stretch(8f), "powerup_limit", Body.Coloured(Gold));
-        // The manager shows and hides the notice's text; its backing goes with it.
-        manager.PowerLimitText.Owner.SetActive(false);
-        var limitStrip = limit.Owner.Add<SubtitleStrip>();
-        limitStrip.Line = manager.PowerLimitText;
-        limitStrip.Strip = limit;
-
-        var strip = kit.Panel("Subtitle Strip", screen, Place.Around(new Vector2(0.5f, 0f), new Vector2(980f, 70f), new Vector2(0f, 190f)), DimColor);
+        // The subtitles: the speakers write the line, the strip shows it broken into rows. Its bottom edge
+        // stays above the jump and crouch buttons and it grows upward, far below the timer and the stars.
+        var strip = kit.Panel(SubtitleStripName, screen, Place.At(new Vector2(0.5f, 0f), new Vector2(980f, 68f), new Vector2(0f, 262f)), SubtitleColor);
         strip.TakesHits = false;
-        manager.subText = kit.Label(SubtitleName, strip, Place.Stretch(12f), Caption.Plain(""), Body.Sized(30f));
+        manager.subText = kit.Label(SubtitleName, strip, Place.Stretch(14f), Caption.Plain(""), Body.Sized(30f));
+        manager.subText.Enabled = false;
         var subtitle = strip.Owner.Add<SubtitleStrip>();
         subtitle.Line = manager.subText;
+        subtitle.Shown = kit.Label(SubtitleShownName, strip, Place.Stretch(14f), Caption.Plain(""), Body.Sized(30f));
         subtitle.Strip = strip;
 
         // ---- the paused screen (no replay here: it would wait for time to run again) ----
@@ -284,32 +271,6 @@ internal static class LevelScreens
         button.TargetGraphic = disc;
         Icon(kit, button, name + " Icon", icon, Vector2.Zero, place.Size * 0.55f, Color.White);
         return button;
-    }
-
-    /// <summary>A round power-up button with its caption, its charge count and the ad mark shown in its place when no charge is left.</summary>
-    private static Button PowerButton(UiKit kit, UiParent parent, string name, string key, Color color, Vector2 fromTopRight, Action onClick,
-        out TextLabel? count, out Image? adMark)
-    {
-        var button = kit.Button(name, parent, Place.Around(new Vector2(1f, 1f), new Vector2(110f, 110f), fromTopRight), Caption.Plain(""), onClick,
-            kit.Buttons with { Fill = color });
-        var disc = button.Owner.Get<Image>()!;
-        disc.Sprite = UiSprites.Disc;
-        kit.Label(name + " Label", button, Place.Centre(new Vector2(110f, 36f), new Vector2(0f, 12f)), key, Small.Coloured(Color.White).Sized(22f));
-        count = kit.Label(name + " Count", button, Place.Centre(new Vector2(60f, 34f), new Vector2(0f, -24f)), Caption.Plain("0"), Body.Sized(26f));
-        adMark = kit.Panel(name + " Ad Mark", button, Place.Centre(new Vector2(46f, 26f), new Vector2(0f, -24f)), Gold);
-        adMark.TakesHits = false;
-        kit.Label(name + " Ad Mark Text", adMark, Place.Stretch(), Caption.Plain("AD"), Body.Sized(20f).Coloured(new Color(0.15f, 0.1f, 0.05f)));
-        return button;
-    }
-
-    /// <summary>A gold ring round a power-up button while it runs.</summary>
-    private static SceneObject Badge(UiKit kit, UiParent button, string name)
-    {
-        var ring = kit.Panel(name, button, Place.Centre(new Vector2(136f, 136f)), Gold);
-        ring.Sprite = UiSprites.Ring;
-        ring.TakesHits = false;
-        ring.Owner.SetActive(false);
-        return ring.Owner;
     }
 
     /// <summary>A movable copy of a button in the layout editor: tagged for the editor's drag, it does nothing when pressed.</summary>

@@ -34,17 +34,14 @@ public static class PlayerCombatRig
     /// <summary>Beam length drawn; the aiming ray itself reaches 999.</summary>
     public const float BeamLength = 30f;
 
-    public static readonly ObjectTemplate MuzzleFlash = new("Muzzle Flash", world =>
-        Flash(world, "Muzzle Flash", MeshShape.Sphere, new Color(1f, 0.9f, 0.4f, 0.9f), Vector3.Zero, new Vector3(0.22f), 0.08f, new Vector3(1.8f)))
-    { Recycled = true };
+    public static readonly ObjectTemplate MuzzleFlash =
+        FlashTemplate("Muzzle Flash", MeshShape.Sphere, new Color(1f, 0.9f, 0.4f, 0.9f), Vector3.Zero, new Vector3(0.22f), 0.08f, new Vector3(1.8f));
 
-    public static readonly ObjectTemplate ShotTrace = new("Shot Trace", world =>
-        Flash(world, "Shot Trace", MeshShape.Box, new Color(1f, 0.95f, 0.6f, 0.8f), new Vector3(0f, 0f, 12.5f), new Vector3(0.03f, 0.03f, 25f), 0.07f, new Vector3(0.2f, 0.2f, 1f)))
-    { Recycled = true };
+    public static readonly ObjectTemplate ShotTrace =
+        FlashTemplate("Shot Trace", MeshShape.Box, new Color(1f, 0.95f, 0.6f, 0.8f), new Vector3(0f, 0f, 12.5f), new Vector3(0.03f, 0.03f, 25f), 0.07f, new Vector3(0.2f, 0.2f, 1f));
 
-    public static readonly ObjectTemplate SmashRing = new("Smash Ring", world =>
-        Flash(world, "Smash Ring", MeshShape.Cylinder, new Color(0.95f, 0.85f, 0.6f, 0.8f), Vector3.Zero, new Vector3(1f, 0.06f, 1f), 0.45f, new Vector3(4.2f, 0.5f, 4.2f)))
-    { Recycled = true };
+    public static readonly ObjectTemplate SmashRing =
+        FlashTemplate("Smash Ring", MeshShape.Cylinder, new Color(0.95f, 0.85f, 0.6f, 0.8f), Vector3.Zero, new Vector3(1f, 0.06f, 1f), 0.45f, new Vector3(4.2f, 0.5f, 4.2f));
 
     public static void Build(World world, SceneObject player, PlayerController pc, SceneObject?[] models)
     {
@@ -170,6 +167,10 @@ public static class PlayerCombatRig
         localized.Key = key;
         return button;
     }
+
+    // Made and removed with every shot and smash: copies come back off the template's shelf.
+    private static ObjectTemplate FlashTemplate(string name, MeshShape shape, Color color, Vector3 offset, Vector3 size, float lifetime, Vector3 endScale) =>
+        new(name, world => Flash(world, name, shape, color, offset, size, lifetime, endScale)) { Recycled = true };
 
     private static SceneObject Flash(World world, string name, MeshShape shape, Color color, Vector3 offset, Vector3 size, float lifetime, Vector3 endScale)
     {
