@@ -116,10 +116,27 @@ public sealed class LevelFrame
         // On the desktop: keys and mouse (F2 switches to the on-screen controls).
         player.isComputer = true;
 
+        // The power-ups' glow at the feet, shown while each runs.
+        manager.SpeedParticle = FeetGlow(world, player.Owner, "Speed Particle", new Color(0.3f, 0.8f, 1f, 0.6f), 1.3f);
+        manager.JumpParticle = FeetGlow(world, player.Owner, "Jump Particle", new Color(0.7f, 0.45f, 1f, 0.6f), 1.0f);
+
         var frame = new LevelFrame(world, family, manager, player);
         LevelScreens.Build(world, manager, player, rig);
         VoiceCast.Give(world, manager, start);
         return frame;
+    }
+
+    private static SceneObject FeetGlow(World world, SceneObject player, string name, Color color, float size)
+    {
+        var glow = world.CreateObject(name, player);
+        glow.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
+        glow.Transform.LocalScale = new Vector3(size, 0.04f, size);
+        var mesh = glow.Add<MeshRenderer>();
+        mesh.Shape = MeshShape.Cylinder;
+        mesh.Color = color;
+        mesh.Emission = 0.9f;
+        glow.SetActive(false);
+        return glow;
     }
 
     private static MapManager AddManager(SceneObject obj, MapFamily family, string levelName)
