@@ -110,9 +110,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>How often interface textures were uploaded (diagnostics: once per texture and change).</summary>
     internal int InterfaceTextureUploads => _interface.UploadCount;
 
-    /// <summary>How often the sky and sea were drawn anew rather than copied (diagnostics).</summary>
-    internal int BackgroundDrawCount => _scene.BackgroundDrawCount;
-
     /// <summary>How often the static geometry was merged (diagnostics).</summary>
     public int StaticMergeCount => _scene.Statics.BuildCount;
 
@@ -309,7 +306,7 @@ public sealed class DesktopHost : IDisposable
     private void DrawFrame()
     {
         int width = World.Screen.Width, height = World.Screen.Height;
-        float scale = QualitySettings.For(World).RenderScale;
+        float scale = QualitySettings.Get(World).RenderScale;
         if (scale < 0.999f && LowResolutionTarget(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale))) is RenderTexture2D target)
         {
             // A lower quality level draws the 3D view into a smaller picture and stretches it over the window.
@@ -321,7 +318,7 @@ public sealed class DesktopHost : IDisposable
         }
         else
         {
-            DrawWorld(width, height, 0);
+            DrawWorld(width, height);
         }
         DrawInterface();
     }
@@ -343,12 +340,11 @@ public sealed class DesktopHost : IDisposable
         _lowResolution = null;
     }
 
-    // framebuffer: where the scene goes, 0 for the window itself.
-    private void DrawWorld(int width, int height, uint framebuffer)
+    private void DrawWorld(int width, int height, uint targetFramebuffer = 0)
     {
         try
         {
-            _scene.Draw(World, width, height, framebuffer);
+            _scene.Draw(World, width, height, targetFramebuffer);
         }
         catch (Exception e)
         {

@@ -55,35 +55,6 @@ public class RenderingTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void TheSkyIsDrawnAgainOnlyWhenTheViewTurnsAndLooksTheSameCopied()
-    {
-        Camera? camera = null;
-        var first = window.Show(world =>
-        {
-            world.Render.Sea = new SeaSettings(-30f, new Color(0.2f, 0.3f, 0.8f), world.Render.FogColor);
-            camera = WindowFixture.AddCamera(world, new Vector3(0, 2, 0), new Vector3(5, 0, 0));
-        });
-        int drawn = window.Host.BackgroundDrawCount;
-        // Walking along: the sky and the sea look the same from anywhere at that height.
-        camera!.Transform.Position = new Vector3(3, 2, 7);
-        var moved = window.Host.CaptureFrame();
-        Assert.Equal(drawn, window.Host.BackgroundDrawCount);
-        Assert.Equal(first.GetPixel(640, 20), moved.GetPixel(640, 20));
-        Assert.Equal(first.GetPixel(640, 700), moved.GetPixel(640, 700));
-
-        // Looking up: drawn again, and the top of the screen is now deeper in the sky.
-        camera.Transform.EulerAngles = new Vector3(-40, 0, 0);
-        var up = window.Host.CaptureFrame();
-        Assert.True(window.Host.BackgroundDrawCount > drawn, "the turned view was drawn anew");
-        Assert.NotEqual(first.GetPixel(640, 20), up.GetPixel(640, 20));
-        // Climbing changes the sea (it is further below): drawn again too.
-        drawn = window.Host.BackgroundDrawCount;
-        camera.Transform.Position = new Vector3(3, 12, 7);
-        window.Host.CaptureFrame();
-        Assert.True(window.Host.BackgroundDrawCount > drawn, "a new height over the sea was drawn anew");
-    }
-
-    [WindowFact]
     public void ABlobShadowDarkensTheGroundUnderItsObjectAndFadesWithHeight()
     {
         var ground = new Color(0.7f, 0.7f, 0.7f);

@@ -64,7 +64,7 @@ public static class Map1Scene
         frame.Star("Star 1", new Vector3(0f, 1f, 9.5f), c);
         frame.Star("Star 2", new Vector3(0f, 1.8f, 26.8f), c);
         frame.Star("Star 3", new Vector3(0.8f, 0.2f, 40.4f), c);
-        frame.Star("Star 4", new Vector3(2.5f, 1f, 51.6f), c);
+        frame.Star("Star 4", new Vector3(2.5f, 1f, 51.6f), c, showAd: true);
         // Where the course ends, seen from the start: the teleport's ring and beam.
         frame.Teleport(new Vector3(2.5f, 0f, 54f), c);
 

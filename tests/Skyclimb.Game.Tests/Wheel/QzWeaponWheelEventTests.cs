@@ -129,7 +129,7 @@ public class QzWeaponWheelEventTests
         void self(QzWeaponWheelEvent e)
         {
             journal.Add("once");
-            rig.Wheel.RemoveEventCallback(self!);
+            rig.Wheel.RemoveEventCallback(self);
             rig.Wheel.AddEventCallback(late.Take);
         }
 

@@ -172,6 +172,7 @@ public static class PlayerTemplate
         pc.MouseY = -25f;
 
         pc.healthBar = healthBar;
+        PlayerCombatRig.Build(world, player, pc, models);
         pc.DeathClip = GameSounds.Death;
         pc.HealthUpClip = GameSounds.Heal;
         pc.PowerUpClip = GameSounds.PowerUp;
@@ -286,6 +287,7 @@ public static class PlayerTemplate
         // Space jumps on the desktop; the button is for the on-screen controls only.
         hud.Add<TouchOnly>().Controls = [stickArea, pad, jump];
 
+        PlayerCombatRig.BuildHud(world, hud, pc);
         PlayerHealthHud.Build(world, hud, pc);
         BuildControlsHint(world, hud);
     }
@@ -322,7 +324,6 @@ public static class PlayerTemplate
     {
         var panel = world.CreateObject(ControlsHintName, hud);
         var rect = panel.Rect();
-        // In the sky at the top, clear of the buttons and of the course ahead, which the camera shows lower down.
         rect.Anchor = new Vector2(0.5f, 1f);
         rect.Size = new Vector2(860f, 64f);
         // Under the star counter and the timer, so it covers neither.
