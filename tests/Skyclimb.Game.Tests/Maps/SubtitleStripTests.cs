@@ -25,12 +25,12 @@ public class SubtitleStripTests
     }
 
     [Fact]
-    public void EveryLongSubtitleOfTheTableFitsTheStripInEveryLanguageWithinThreeRows()
+    public void EveryLongSubtitleOfTheTableFitsTheStripInEveryLanguageWithinFourRows()
     {
         string[] keys = ["winter_map_3_start", "tovan_help_06", "floor_is_lava_start_sub", "start_voice_2", "dravik_sub_3"];
         foreach (string locale in UiText.Table.LocaleIdentifiers)
             foreach (string key in keys)
-                Assert.InRange(SubtitleStrip.Wrap(UiText.Table.Get(key, locale)!, (980f - 28f) / 30f, new StringBuilder()), 1, 3);
+                Assert.InRange(SubtitleStrip.Wrap(UiText.Table.Get(key, locale)!, (LevelFrame.SubtitleStripWidth - 28f) / 30f, new StringBuilder()), 1, 4);
     }
 
     [Fact]

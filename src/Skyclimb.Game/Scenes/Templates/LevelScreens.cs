@@ -81,9 +81,10 @@ internal static class LevelScreens
         manager.DefaultJumpBtn = jump?.Owner.Rect();
         manager.DefaultCrouchBtn = crouchSlot?.Rect();
 
-        // The subtitles: the speakers write the line, the strip shows it broken into rows. Its bottom edge
-        // stays above the jump and crouch buttons and it grows upward, far below the timer and the stars.
-        var strip = kit.Panel(SubtitleStripName, screen, Place.At(new Vector2(0.5f, 0f), new Vector2(980f, 68f), new Vector2(0f, 262f)), SubtitleColor);
+        // The subtitles: the speakers write the line, the strip shows it broken into rows. It stands between
+        // the player's button columns, its bottom edge above the lowest buttons, and grows upward, far below
+        // the timer and the stars.
+        var strip = kit.Panel(SubtitleStripName, screen, Place.At(new Vector2(0.5f, 0f), new Vector2(SubtitleStripWidth, 68f), new Vector2(0f, 262f)), SubtitleColor);
         strip.TakesHits = false;
         manager.subText = kit.Label(SubtitleName, strip, Place.Stretch(14f), Caption.Plain(""), Body.Sized(30f));
         manager.subText.Enabled = false;
