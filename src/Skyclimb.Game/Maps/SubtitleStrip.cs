@@ -128,8 +128,9 @@ public sealed class SubtitleStrip : Component
     private static float Em(char c)
     {
         if (c is >= '\u1100' and <= '\u11FF' or >= '\u3000' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uFF00' and <= '\uFFEF') return 1f;
-        if (c == ' ' || char.IsPunctuation(c)) return 0.34f;
-        if (char.IsUpper(c)) return 0.72f;
-        return 0.6f;
+        // A little wider than the game's font draws, so a row never runs past the strip.
+        if (c == ' ' || char.IsPunctuation(c)) return 0.32f;
+        if (char.IsUpper(c)) return 0.68f;
+        return 0.52f;
     }
 }
