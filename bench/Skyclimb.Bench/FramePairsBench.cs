@@ -18,7 +18,7 @@ namespace Skyclimb.Bench;
 /// software rendering threads (the thread count is read when the GL driver loads, so each count
 /// runs in a process of its own): the full frame of "Map1" with the sky against the same frame
 /// without it; "ModelViewer" against a bare Raylib loop drawing the same meshes with DrawMesh;
-/// then every scene's own frame. Run it under a display:
+/// each family's level against the same bare loop of its meshes; then every scene's own frame. Run it under a display:
 /// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Skyclimb.Bench -- pairs
 /// </summary>
 public static class FramePairsBench
@@ -57,27 +57,54 @@ public static class FramePairsBench
         host.Open();
         string where = $"{world.Screen.Width} x {world.Screen.Height}, LP_NUM_THREADS={threads}";
 
-        // The sky: the same "Map1" frame, once with the scene's sky and once with none.
+        // The sky: the same "Map1" frame, once with the scene's sky (and sea) and once with neither.
         void WithSky() => host.LoadScene(Map1Scene.Name);
         void WithoutSky()
         {
             host.LoadScene(Map1Scene.Name);
             host.RunFrame(1 / 60.0);
+            // The sea below is drawn with the sky: off with it too.
             world.Render.Sky = null!;
+            world.Render.Sea = null;
         }
         void Frame() => host.RunFrame(1 / 60.0);
-        var skyPair = Pair(WithSky, Frame, WithoutSky, Frame);
-        Print($"pairs: {where}: \"Map1\" with its sky / without a sky", skyPair);
-        // SKYCLIMB_BENCH_SKY_ONLY=1 stops here, for trying out the sky alone.
-        if (Environment.GetEnvironmentVariable("SKYCLIMB_BENCH_SKY_ONLY") == "1") return;
+        // SKYCLIMB_BENCH_ONLY=sky or =models runs that pair alone, for trying things out.
+        string? only = Environment.GetEnvironmentVariable("SKYCLIMB_BENCH_ONLY");
+        if (only is null or "sky")
+        {
+            var skyPair = Pair(WithSky, Frame, WithoutSky, Frame);
+            Print($"pairs: {where}: \"Map1\" with its sky / without a sky", skyPair);
+        }
+        if (only == "sky") return;
 
         // The models: "ModelViewer" as the game draws it against bare Raylib drawing its meshes.
         host.LoadScene(ModelViewerScene.Name);
         for (int i = 0; i < WarmUp; i++) host.RunFrame(1 / 60.0);
         using var bare = new BareMeshLoop(world);
-        var modelPair = Pair(() => host.LoadScene(ModelViewerScene.Name), Frame, () => { }, bare.Frame);
+        void LoadViewer()
+        {
+            host.LoadScene(ModelViewerScene.Name);
+            if (Environment.GetEnvironmentVariable("SKYCLIMB_BENCH_NO_SKY") == "1")
+            {
+                host.RunFrame(1 / 60.0);
+                world.Render.Sky = null!;
+            }
+        }
+        var modelPair = Pair(LoadViewer, Frame, () => { }, bare.Frame);
         Print($"pairs: {where}: \"ModelViewer\" ours / bare DrawMesh loop of the same {bare.PartCount} meshes ({bare.VertexCount} vertices)", modelPair);
         Console.WriteLine($"pairs: {where}: \"ModelViewer\" ours: median {Median(modelPair.First):F2} ms a frame (bar 16.7)");
+
+        if (only == "models") return;
+
+        // Each family's level as the game draws it against bare Raylib drawing the same meshes.
+        foreach (string level in LevelsBench.Scenes)
+        {
+            host.LoadScene(level);
+            for (int i = 0; i < WarmUp; i++) host.RunFrame(1 / 60.0);
+            using var levelBare = new BareMeshLoop(world);
+            var levelPair = Pair(() => host.LoadScene(level), Frame, () => { }, levelBare.Frame);
+            Print($"pairs: {where}: \"{level}\" ours / bare DrawMesh loop of the same {levelBare.PartCount} meshes ({levelBare.VertexCount} vertices)", levelPair);
+        }
 
         // Every scene's own frame, so a level that gets slow shows at once.
         foreach (string name in world.Scenes.Names)

@@ -134,15 +134,23 @@ public static class MenuBench
             foreach (int level in QualityLevels)
             {
                 host.LoadScene(scene);
-                QualitySettings.For(world).Level = level;
+                QualitySettings.Get(world).Level = level;
                 // The menu's start sets 60 frames a second; we measure, not pace.
                 host.RunFrame(1 / 60.0);
                 world.Clock.TargetFrameRate = 0;
                 var (mean, p95, bytes) = Measure(() => host.RunFrame(1 / 60.0));
-                Console.WriteLine($"menu: {scene}, quality {level} (render scale {QualitySettings.For(world).RenderScale:0.###}, fog {(QualitySettings.For(world).Fog ? "on" : "off")}, draw distance {QualitySettings.For(world).DrawDistance:0}): "
+                Console.WriteLine($"menu: {scene}, quality {level} (render scale {QualitySettings.Get(world).RenderScale:0.###}, model detail {QualitySettings.Get(world).ModelDetail:0.##}, draw distance {QualitySettings.Get(world).DrawDistance:0}): "
                     + $"mean {mean:F2} ms, p95 {p95:F2} ms a frame, {bytes:F1} bytes a frame");
             }
         }
+
+        // What the interface costs: the menu at the default level with its canvas hidden.
+        host.LoadScene(MainMenuScene.Name);
+        host.RunFrame(1 / 60.0);
+        world.Clock.TargetFrameRate = 0;
+        world.FindObject("Menu Canvas")!.SetActive(false);
+        var (noUiMean, noUiP95, _) = Measure(() => host.RunFrame(1 / 60.0));
+        Console.WriteLine($"menu: MainMenu without its interface (the 3D stage only): mean {noUiMean:F2} ms, p95 {noUiP95:F2} ms a frame");
 
         // The same window with nothing of ours: a clear, 60 rectangles and 60 texts a frame.
         Raylib.SetTargetFPS(0);

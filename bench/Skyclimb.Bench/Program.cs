@@ -1,7 +1,7 @@
 using Skyclimb.Bench;
 
 // Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "queries", "sounds",
-// "models", "interface", "window", "map1", "menu", "scenes", "pairs", "startup"; a scene whose steady state allocates fails the run).
+// "models", "interface", "window", "map1", "levels", "menu", "fight", "scenes", "pairs", "startup"; a scene whose steady state allocates fails the run).
 // The window ones need a display.
 if (args.Length == 1)
 {
@@ -36,7 +36,9 @@ if (Run("models")) ModelPoseBench.Run();
 if (Run("interface")) InterfaceBench.Run();
 if (Run("window")) WindowBench.Run();
 if (Run("map1")) Map1Bench.Run();
+if (Run("levels")) LevelsBench.Run();
 if (Run("menu")) MenuBench.Run();
+if (Run("fight")) FightBench.Run();
 if (Run("scenes") && !SceneBytesBench.Run()) Environment.ExitCode = 1;
 if (Run("pairs")) FramePairsBench.Run();
 if (Run("startup")) StartupBench.Run();

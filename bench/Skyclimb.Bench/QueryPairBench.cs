@@ -93,7 +93,7 @@ public static class QueryPairBench
 
         Print($"{count,5} colliders, ray cast   ", rays, ourRayHits, bareRayHits);
         Print($"{count,5} colliders, sphere cast", spheres, ourSphereHits, bareSphereHits);
-        Console.WriteLine($"query pair: {count,5} colliders, {(double)allocated / (2.0 * Runs * CastsPerRun):F1} bytes per cast of ours");
+        Console.WriteLine($"query pair: {count,5} colliders, {allocated / (2.0 * Runs * CastsPerRun):F1} bytes per cast of ours");
     }
 
     private static void Print(string what, List<(double Ours, double Bare)> runs, int ourHits, int bareHits)

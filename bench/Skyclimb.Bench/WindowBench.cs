@@ -7,9 +7,9 @@ using Skyclimb.Engine.Core;
 using Skyclimb.Engine.UI;
 using EngineCamera = Skyclimb.Engine.Rendering.Camera;
 using EngineColor = Skyclimb.Engine.Rendering.Color;
+using Material = Raylib_cs.Material;
 using MeshRenderer = Skyclimb.Engine.Rendering.MeshRenderer;
 using MeshShape = Skyclimb.Engine.Rendering.MeshShape;
-using Material = Raylib_cs.Material;
 
 namespace Skyclimb.Bench;
 

@@ -8,8 +8,8 @@ using Skyclimb.Desktop.Text;
 using Skyclimb.Engine.Audio;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Hosting;
-using QualitySettings = Skyclimb.Engine.Rendering.QualitySettings;
 using Skyclimb.Engine.Services;
+using QualitySettings = Skyclimb.Engine.Rendering.QualitySettings;
 
 namespace Skyclimb.Desktop;
 
@@ -120,8 +120,9 @@ public sealed class DesktopHost : IDisposable
         if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
 
         var opening = System.Diagnostics.Stopwatch.StartNew();
-        // The glyphs need no window: they are rasterised beside the window's own opening.
-        var fonts = Task.Run(() => Fonts.Prepare(World.Log));
+        // The glyphs need no window: they are rasterised (with their smaller sizes) before it opens.
+        // Raylib is not safe to call from two threads at once, so this is not done beside the opening.
+        Fonts.Prepare(World.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeLog.Install(World.Log);
         var flags = ConfigFlags.AlwaysRunWindow;
@@ -129,11 +130,7 @@ public sealed class DesktopHost : IDisposable
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            fonts.Wait();
-            throw new InvalidOperationException("The window could not be created.");
-        }
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created.");
         double windowMs = opening.Elapsed.TotalMilliseconds;
         IsOpen = true;
         DisplayLoss.Watch(this);
@@ -146,15 +143,6 @@ public sealed class DesktopHost : IDisposable
         _scene.Load();
         if (!_scene.ShadersReady) World.Log.Error("Window: the lighting shaders did not compile; the scene draws with Raylib's default shader");
         _scene.Statics.MarkDirty();
-        try
-        {
-            fonts.Wait();
-        }
-        catch (AggregateException e)
-        {
-            // Built again, here, by the build below.
-            World.Log.Error("Font atlas: preparing the glyphs failed: " + e.InnerException?.Message);
-        }
         Fonts.Build(World.Log);
 
         _audio = Options.Audio ? RaylibAudioOutput.Open(World.Log) : new RaylibAudioOutput(deviceReady: false, World.Log);
@@ -318,12 +306,12 @@ public sealed class DesktopHost : IDisposable
     private void DrawFrame()
     {
         int width = World.Screen.Width, height = World.Screen.Height;
-        float scale = QualitySettings.For(World).RenderScale;
+        float scale = QualitySettings.Get(World).RenderScale;
         if (scale < 0.999f && LowResolutionTarget(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale))) is RenderTexture2D target)
         {
             // A lower quality level draws the 3D view into a smaller picture and stretches it over the window.
             Raylib.BeginTextureMode(target);
-            DrawWorld(target.Texture.Width, target.Texture.Height);
+            DrawWorld(target.Texture.Width, target.Texture.Height, target.Id);
             Raylib.EndTextureMode();
             var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
             Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
@@ -352,11 +340,11 @@ public sealed class DesktopHost : IDisposable
         _lowResolution = null;
     }
 
-    private void DrawWorld(int width, int height)
+    private void DrawWorld(int width, int height, uint targetFramebuffer = 0)
     {
         try
         {
-            _scene.Draw(World, width, height);
+            _scene.Draw(World, width, height, targetFramebuffer);
         }
         catch (Exception e)
         {

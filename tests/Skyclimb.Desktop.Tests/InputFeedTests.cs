@@ -162,7 +162,12 @@ public class InputFeedTests
             if (key == Key.None) continue;
             var keys = RaylibInputDevice.RaylibKeysOf(key);
             Assert.NotEmpty(keys);
-            foreach (var k in keys) Assert.True(seen.Add(k), $"{k} is mapped twice");
+            foreach (var k in keys)
+            {
+                Assert.True(seen.Add(k), $"{k} is mapped twice");
+                // A tap read from the window's queue of pressed keys comes back as the same key.
+                Assert.Equal(key, RaylibInputDevice.OurKeyOf(k));
+            }
         }
     }
 }

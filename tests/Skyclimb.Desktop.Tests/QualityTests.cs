@@ -10,7 +10,7 @@ public class QualityTests(WindowFixture window)
 
     private Pixel CentreAt(int level, float distance, bool fog)
     {
-        QualitySettings.For(window.World).Level = level;
+        QualitySettings.Get(window.World).Level = level;
         try
         {
             var image = window.Show(world =>
@@ -26,17 +26,45 @@ public class QualityTests(WindowFixture window)
         }
         finally
         {
-            QualitySettings.For(window.World).Level = QualitySettings.DefaultLevel;
+            QualitySettings.Get(window.World).Level = QualitySettings.DefaultLevel;
+        }
+    }
+
+    private int RedPixels(int level)
+    {
+        QualitySettings.Get(window.World).Level = level;
+        try
+        {
+            var image = window.Show(world =>
+            {
+                world.Render.FogEnabled = false;
+                world.Render.Sky = null!;
+                WindowFixture.AddCamera(world, Vector3.Zero, Vector3.Zero);
+                world.CreateObject("Sun").Add<DirectionalLight>();
+                WindowFixture.AddShape(world, "Ball", MeshShape.Sphere, new Vector3(0, 0, 20), Red, new Vector3(1.12f, 1.12f, 1.12f));
+            });
+            int count = 0;
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                {
+                    var p = image.GetPixel(x, y);
+                    if (p.R > 2 * p.G + 20 && p.R > 2 * p.B + 20) count++;
+                }
+            return count;
+        }
+        finally
+        {
+            QualitySettings.Get(window.World).Level = QualitySettings.DefaultLevel;
         }
     }
 
     [WindowFact]
-    public void TheLowestLevelDropsTheFogAndSeesLessFarThanTheHighest()
+    public void TheLowestLevelMakesRoundShapesCoarserAndSeesLessFarThanTheHighest()
     {
-        // Fog: at 60 units the wall is half lost in it at high quality, plainly red at the lowest.
-        var fogged = CentreAt(3, 60f, fog: true);
-        var clear = CentreAt(0, 60f, fog: true);
-        Assert.True(clear.R - clear.B > fogged.R - fogged.B + 40, $"without fog {clear}, with fog {fogged}");
+        // Model detail: a small ball drawn with fewer sides covers fewer pixels than the round one (the
+        // smaller picture alone loses less than this at its blurred rim).
+        int lowest = RedPixels(0), highest = RedPixels(5);
+        Assert.True(lowest < highest * 0.85, $"the ball covers {lowest} pixels at the lowest level, {highest} at the highest");
 
         // Draw distance: a wall 300 units away stands at high quality and is gone at the lowest.
         var far = CentreAt(3, 300f, fog: false);

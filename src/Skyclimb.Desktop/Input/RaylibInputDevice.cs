@@ -14,6 +14,10 @@ internal sealed class RaylibInputDevice : IInputDevice, IDisposable
     // Each of our keys and the Raylib keys that hold it (the keypad Enter counts as Enter).
     private static readonly KeyboardKey[][] Map = BuildMap();
 
+    // Which of our keys each Raylib key holds, and the keys that went down in the last poll.
+    private static readonly Key[] OurKey = BuildReverseMap();
+    private readonly bool[] _pressedInPoll = new bool[(int)Key.F12 + 1];
+
     private readonly Action<bool> _onLeft;
     private X11ButtonWatch? _watch;
     private bool _leftHeld;
@@ -39,6 +43,16 @@ internal sealed class RaylibInputDevice : IInputDevice, IDisposable
 
     public void Sample()
     {
+        // Raylib's pressed test compares two polls' states, so a tap whose press and release fall in one
+        // poll is lost there; its queue of pressed keys keeps every press of the poll.
+        Array.Clear(_pressedInPoll);
+        for (int i = 0; i < 64; i++)
+        {
+            int raylibKey = Raylib.GetKeyPressed();
+            if (raylibKey <= 0) break;
+            if (raylibKey < OurKey.Length && OurKey[raylibKey] != Key.None) _pressedInPoll[(int)OurKey[raylibKey]] = true;
+        }
+
         if (_watch == null)
         {
             _leftHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -71,6 +85,7 @@ internal sealed class RaylibInputDevice : IInputDevice, IDisposable
 
     public bool WasKeyPressed(Key key)
     {
+        if ((uint)key < (uint)_pressedInPoll.Length && _pressedInPoll[(int)key]) return true;
         foreach (var k in Keys(key))
             if (Raylib.IsKeyPressed(k)) return true;
         return false;
@@ -87,8 +102,20 @@ internal sealed class RaylibInputDevice : IInputDevice, IDisposable
 
     private static KeyboardKey[] Keys(Key key) => (int)key < Map.Length ? Map[(int)key] : [];
 
+    /// <summary>Our key that a Raylib key holds (as its queue of pressed keys reports them); none for others.</summary>
+    internal static Key OurKeyOf(KeyboardKey key) => (int)key > 0 && (int)key < OurKey.Length ? OurKey[(int)key] : Key.None;
+
     /// <summary>The Raylib keys of one of ours; empty for none.</summary>
     internal static IReadOnlyList<KeyboardKey> RaylibKeysOf(Key key) => Keys(key);
+
+    private static Key[] BuildReverseMap()
+    {
+        var reverse = new Key[512];
+        for (int k = 1; k < Map.Length; k++)
+            foreach (var raylibKey in Map[k])
+                if ((int)raylibKey < reverse.Length) reverse[(int)raylibKey] = (Key)k;
+        return reverse;
+    }
 
     private static KeyboardKey[][] BuildMap()
     {

@@ -56,8 +56,8 @@ internal sealed unsafe partial class X11ButtonWatch : IDisposable
             }
             byte* bits = stackalloc byte[4];
             new Span<byte>(bits, 4).Clear();
-            bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
-            bits[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
+            bits[XIRawButtonPress >> 3] |= 1 << (XIRawButtonPress & 7);
+            bits[XIRawButtonRelease >> 3] |= 1 << (XIRawButtonRelease & 7);
             var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
             XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
             XFlush(display);

@@ -37,10 +37,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _skyIndexCount;
     private int _viewProjection, _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogDensity;
     private int _skyViewProjection, _skyViewPosition, _skyTop, _skyHorizon, _skyBottom;
-    private Shader _sea;
-    private uint _seaArray, _seaVertices, _seaIndices;
-    private int _seaIndexCount;
-    private int _seaViewProjection, _seaViewPosition, _seaHeight, _seaRadius, _seaNear, _seaFar, _seaFog;
+    private int _seaDepth, _seaNear, _seaFar, _seaReach, _skyFog;
+    private SkySettings? _flatSky;
 
     private bool _inScene;
 
@@ -78,16 +76,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var (directions, indices) = SkyDome.Build();
         (_skyArray, _skyVertices, _skyIndices, _skyIndexCount) = LoadPositions(directions, indices);
 
-        _sea = Raylib.LoadShaderFromMemory(ShaderSources.SeaVertex, ShaderSources.SkyFragment);
-        _seaViewProjection = Raylib.GetShaderLocation(_sea, "viewProjection");
-        _seaViewPosition = Raylib.GetShaderLocation(_sea, "viewPosition");
-        _seaHeight = Raylib.GetShaderLocation(_sea, "seaHeight");
-        _seaRadius = Raylib.GetShaderLocation(_sea, "seaRadius");
-        _seaNear = Raylib.GetShaderLocation(_sea, "seaNear");
-        _seaFar = Raylib.GetShaderLocation(_sea, "seaFar");
-        _seaFog = Raylib.GetShaderLocation(_sea, "fogDensity");
-        var (disc, discIndices) = SkyDome.BuildDisc();
-        (_seaArray, _seaVertices, _seaIndices, _seaIndexCount) = LoadPositions(disc, discIndices);
+        _seaDepth = Raylib.GetShaderLocation(_sky, "seaDepth");
+        _seaNear = Raylib.GetShaderLocation(_sky, "seaNear");
+        _seaFar = Raylib.GetShaderLocation(_sky, "seaFar");
+        _seaReach = Raylib.GetShaderLocation(_sky, "seaReach");
+        _skyFog = Raylib.GetShaderLocation(_sky, "fogDensity");
     }
 
     // A vertex array of bare positions with its index buffer.
@@ -107,16 +100,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>True when every shader compiled (Raylib falls back to its default shader otherwise).</summary>
-    public bool ShadersReady => Compiled(_lit) && Compiled(_sky) && Compiled(_sea);
+    public bool ShadersReady => Compiled(_lit) && Compiled(_sky);
 
     private static bool Compiled(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
 
     public void Draw(World world) => Draw(world, world.Screen.Width, world.Screen.Height);
 
-    /// <summary>Draws into a target of the given size (the window, or a smaller picture at a low quality level).</summary>
-    public void Draw(World world, int width, int height)
+    /// <summary>Draws into a target of the given size: the window (framebuffer 0), or a smaller picture at a low quality level.</summary>
+    public void Draw(World world, int width, int height, uint targetFramebuffer = 0)
     {
-        var quality = QualitySettings.For(world);
+        var quality = QualitySettings.Get(world);
         var camera = EngineCamera.Main(world);
         if (camera == null)
         {
@@ -150,30 +143,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Pixels per unit of size at a distance of one: how big a shape shows, for its level of detail.
         float pixelsPerUnit = height / (2f * MathF.Tan(fov * 0.5f * MathF.PI / 180f));
-        Gather(world, position, pixelsPerUnit);
+        Gather(world, position, pixelsPerUnit * quality.ModelDetail);
         _statics.Sync(_staticRenderers);
         foreach (var (batch, _) in _batchOrder) batch.Upload();
 
         Rlgl.EnableShader(_lit.Id);
         Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
-        SetLight(world, settings, quality.Fog);
+        SetLight(world, settings);
         SetVec3(_viewPosition, camera3D.Position);
 
         // Opaque first, mirrored copies with the other side culled (their triangles wind the other
-        // way: never draw an inside face, such as a wall's the camera is grazing), then the sea and
-        // the sky where nothing is, then see-through ones over all without writing depth.
+        // way: never draw an inside face, such as a wall's the camera is grazing), then the sky (and
+        // the sea below) where nothing is, then see-through ones over all without writing depth.
         _statics.DrawOpaque();
         DrawBatches(0);
         DrawMirrored(0);
-        if (settings.Sea is SeaSettings sea && sea.Height < position.Y)
-        {
-            DrawSea(sea, viewProjection, camera3D.Position, (float)far * 0.95f, settings);
-            Rlgl.EnableShader(_lit.Id);
-        }
         Rlgl.DisableDepthMask();
-        if (settings.Sky is SkySettings sky)
+        var sea = settings.Sea is SeaSettings s && float.IsFinite(s.Height) && s.Height < position.Y ? s : null;
+        if (settings.Sky != null || sea != null)
         {
-            DrawSky(sky, viewProjection, camera3D.Position);
+            // A sea under no sky: the camera's plain background above it (made once per colour, not per frame).
+            if (settings.Sky == null && _flatSky?.Horizon != camera.Background)
+                _flatSky = new SkySettings("Plain", camera.Background, camera.Background, camera.Background);
+            var sky = settings.Sky ?? _flatSky!;
+            DrawSky(sky, sea, position.Y, (float)far * 0.95f, settings, viewProjection, camera3D.Position);
             Rlgl.EnableShader(_lit.Id);
         }
         _statics.DrawTransparent();
@@ -302,7 +295,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (batchFlags == flags) batch.Draw();
     }
 
-    private void SetLight(World world, RenderSettings settings, bool fogAllowed)
+    private void SetLight(World world, RenderSettings settings)
     {
         _lights.Clear();
         world.FindAll(_lights);
@@ -321,7 +314,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightColor = sun != null ? Sanitize(sun.Color) : EngineColor.Black;
         var ambient = Sanitize(settings.Ambient);
         var fog = Sanitize(settings.FogColor);
-        float density = fogAllowed && settings.FogEnabled && float.IsFinite(settings.FogDensity) ? Math.Max(0f, settings.FogDensity) : 0f;
+        float density = settings.FogEnabled && float.IsFinite(settings.FogDensity) ? Math.Max(0f, settings.FogDensity) : 0f;
         SetVec3(_lightDirection, direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY);
         SetVec3(_lightColor, new Vector3(lightColor.R, lightColor.G, lightColor.B) * intensity);
         SetVec3(_ambient, new Vector3(ambient.R, ambient.G, ambient.B));
@@ -330,7 +323,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Expects depth writes off; leaves the sky shader bound. The dome is seen from inside, so both faces count.
-    private void DrawSky(SkySettings sky, in Matrix4x4 viewProjection, Vector3 viewPosition)
+    private void DrawSky(SkySettings sky, SeaSettings? sea, float eyeHeight, float reach, RenderSettings settings, in Matrix4x4 viewProjection, Vector3 viewPosition)
     {
         Rlgl.EnableShader(_sky.Id);
         Rlgl.SetUniformMatrix(_skyViewProjection, viewProjection);
@@ -338,33 +331,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_skyTop, Rgb(sky.Top));
         SetVec3(_skyHorizon, Rgb(sky.Horizon));
         SetVec3(_skyBottom, Rgb(sky.Bottom));
+        float depth = sea != null ? eyeHeight - sea.Height : 0f;
+        float density = settings.FogEnabled && float.IsFinite(settings.FogDensity) ? Math.Max(0f, settings.FogDensity) : 0f;
+        Rlgl.SetUniform(_seaDepth, &depth, UniformFloat, 1);
+        SetVec3(_seaNear, sea != null ? Rgb(sea.Near) : Vector3.Zero);
+        SetVec3(_seaFar, sea != null ? Rgb(sea.Far) : Vector3.Zero);
+        Rlgl.SetUniform(_seaReach, &reach, UniformFloat, 1);
+        Rlgl.SetUniform(_skyFog, &density, UniformFloat, 1);
         // Every pixel it reaches it replaces: no blending needed.
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableVertexArray(_skyArray);
         Rlgl.DrawVertexArrayElements(0, _skyIndexCount, null);
-        Rlgl.DisableVertexArray();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableColorBlend();
-    }
-
-    // Drawn after the opaque scene (only where nothing stands in front) and before the sky, which it hides.
-    private void DrawSea(SeaSettings sea, in Matrix4x4 viewProjection, Vector3 viewPosition, float radius, RenderSettings settings)
-    {
-        float height = float.IsFinite(sea.Height) ? sea.Height : 0f;
-        float density = settings.FogEnabled && float.IsFinite(settings.FogDensity) ? Math.Max(0f, settings.FogDensity) : 0f;
-        Rlgl.EnableShader(_sea.Id);
-        Rlgl.SetUniformMatrix(_seaViewProjection, viewProjection);
-        SetVec3(_seaViewPosition, viewPosition);
-        Rlgl.SetUniform(_seaHeight, &height, UniformFloat, 1);
-        Rlgl.SetUniform(_seaRadius, &radius, UniformFloat, 1);
-        SetVec3(_seaNear, Rgb(sea.Near));
-        SetVec3(_seaFar, Rgb(sea.Far));
-        Rlgl.SetUniform(_seaFog, &density, UniformFloat, 1);
-        Rlgl.DisableColorBlend();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableVertexArray(_seaArray);
-        Rlgl.DrawVertexArrayElements(0, _seaIndexCount, null);
         Rlgl.DisableVertexArray();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
@@ -439,12 +417,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyVertices = 0;
         _skyIndices = 0;
         _skyArray = 0;
-        if (_seaVertices != 0) Rlgl.UnloadVertexBuffer(_seaVertices);
-        if (_seaIndices != 0) Rlgl.UnloadVertexBuffer(_seaIndices);
-        if (_seaArray != 0) Rlgl.UnloadVertexArray(_seaArray);
-        _seaVertices = _seaIndices = _seaArray = 0;
-        if (_sea.Id != 0) Raylib.UnloadShader(_sea);
-        _sea = default;
+
         if (_lit.Id != 0) Raylib.UnloadShader(_lit);
         if (_sky.Id != 0) Raylib.UnloadShader(_sky);
         _lit = default;

@@ -84,7 +84,8 @@ public static class ShaderSources
         """;
 
     /// <summary>
-    /// The sky: a sphere of directions around the camera whose colours are worked out per vertex
+    /// The sky, and the sea below when there is one: a sphere of directions around the camera whose
+    /// colours are worked out per vertex (the sea's where each way down meets its plane)
     /// (the rings sit where the gradient's steps are even, so the blend between them matches the
     /// per-pixel curve), pushed to just in front of the far plane and drawn after the opaque scene
     /// with the depth test on, so only the pixels nothing covers are filled, by a shader that does
@@ -99,6 +100,13 @@ public static class ShaderSources
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyBottom;
+        // The sea below, when there is one: how far under the eye it lies (0: none), its colour
+        // near by and far off, how far it reaches and the scene's fog.
+        uniform float seaDepth;
+        uniform vec3 seaNear;
+        uniform vec3 seaFar;
+        uniform float seaReach;
+        uniform float fogDensity;
 
         out vec3 fragColor;
 
@@ -106,9 +114,18 @@ public static class ShaderSources
         {
             vec3 d = normalize(inDirection);
             float h = d.y;
-            fragColor = h >= 0.0
+            vec3 color = h >= 0.0
                 ? mix(skyHorizon, skyTop, sqrt(h))
                 : mix(skyHorizon, skyBottom, sqrt(-h));
+            if (seaDepth > 0.0 && h < 0.0)
+            {
+                // Where this way down meets the sea's plane, fogged by the lit shader's curve.
+                float distance = min(seaDepth / max(-h, 1e-6), seaReach);
+                float fogAmount = fogDensity * distance;
+                float fog = 1.0 - exp(-fogAmount * fogAmount);
+                color = mix(seaNear, seaFar, clamp(fog, 0.0, 1.0));
+            }
+            fragColor = color;
             vec4 clip = viewProjection * vec4(viewPosition + d, 1.0);
             gl_Position = vec4(clip.xy, clip.w * 0.999999, clip.w);
         }
@@ -122,34 +139,6 @@ public static class ShaderSources
         void main()
         {
             finalColor = vec4(fragColor, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// The sea below: a disc of rings under the camera, out to the far plane, coloured and fogged
-    /// per vertex by the same fog curve as the lit shader, so it costs no more a pixel than the sky.
-    /// </summary>
-    public const string SeaVertex = """
-        #version 330
-        layout(location = 0) in vec3 inPosition; // unit disc in x-z
-
-        uniform mat4 viewProjection;
-        uniform vec3 viewPosition;
-        uniform float seaHeight;
-        uniform float seaRadius;
-        uniform vec3 seaNear;
-        uniform vec3 seaFar;
-        uniform float fogDensity;
-
-        out vec3 fragColor;
-
-        void main()
-        {
-            vec3 world = vec3(viewPosition.x + inPosition.x * seaRadius, seaHeight, viewPosition.z + inPosition.z * seaRadius);
-            float fogAmount = fogDensity * length(viewPosition - world);
-            float fog = 1.0 - exp(-fogAmount * fogAmount);
-            fragColor = mix(seaNear, seaFar, clamp(fog, 0.0, 1.0));
-            gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Skyclimb.Desktop.Rendering;
 
 /// <summary>
-/// The meshes of the sky and the sea below. The sky's directions is drawn through: a sphere of rings whose heights grow with the square
+/// The directions the sky (and the sea below) is drawn through is drawn through: a sphere of rings whose heights grow with the square
 /// of the ring number, so the gradient's square-root curve steps evenly from ring to ring and
 /// the colours blended between vertices follow it closely, tightest at the horizon.
 /// </summary>
@@ -47,44 +47,5 @@ internal static class SkyDome
             }
         }
         return (directions, indices);
-    }
-
-    /// <summary>The sea's disc: rings in x-z out to radius one, closer together near the middle where they show most.</summary>
-    public static (Vector3[] Positions, ushort[] Indices) BuildDisc(int rings = 28, int segments = 48)
-    {
-        var positions = new Vector3[1 + rings * (segments + 1)];
-        int n = 1;
-        for (int ring = 1; ring <= rings; ring++)
-        {
-            float t = ring / (float)rings;
-            float radius = t * t;
-            for (int seg = 0; seg <= segments; seg++)
-            {
-                float phi = 2f * MathF.PI * seg / segments;
-                positions[n++] = new Vector3(radius * MathF.Cos(phi), 0f, radius * MathF.Sin(phi));
-            }
-        }
-        var indices = new List<ushort>();
-        int stride = segments + 1;
-        for (int seg = 0; seg < segments; seg++)
-        {
-            indices.Add(0);
-            indices.Add((ushort)(1 + seg));
-            indices.Add((ushort)(2 + seg));
-        }
-        for (int ring = 0; ring < rings - 1; ring++)
-        {
-            for (int seg = 0; seg < segments; seg++)
-            {
-                int a = 1 + ring * stride + seg, b = a + stride;
-                indices.Add((ushort)a);
-                indices.Add((ushort)b);
-                indices.Add((ushort)(b + 1));
-                indices.Add((ushort)a);
-                indices.Add((ushort)(b + 1));
-                indices.Add((ushort)(a + 1));
-            }
-        }
-        return (positions, indices.ToArray());
     }
 }

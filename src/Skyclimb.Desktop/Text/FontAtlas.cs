@@ -136,8 +136,7 @@ public sealed unsafe class FontAtlas : IDisposable, Skyclimb.Engine.UI.IGlyphCov
 
     /// <summary>
     /// The part of a build that needs no window: reading the fonts, rasterising the glyphs and
-    /// packing the atlas image. The window runs it beside its own opening; <see cref="Build"/> then
-    /// only uploads. Not to be run while anything else uses the atlas.
+    /// packing the atlas image with its smaller sizes; <see cref="Build"/> then only uploads.
     /// </summary>
     internal void Prepare(Log log)
     {

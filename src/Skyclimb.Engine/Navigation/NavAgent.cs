@@ -33,6 +33,12 @@ public sealed class NavAgent : Component
     /// <summary>How far off the grid a destination may lie and still count as its nearest floor.</summary>
     public float DestinationSearchRadius = 6f;
 
+    /// <summary>The walker's own room: agents that come closer than the sum of their radii step apart.</summary>
+    public float Radius = 0.5f;
+
+    /// <summary>Whether the agent steps out of other agents' way (only ever onto walkable floor).</summary>
+    public bool AvoidOthers = true;
+
     private readonly Vector3[] _waypoints = new Vector3[MaxWaypoints];
     private readonly float[] _after = new float[MaxWaypoints];
     private int _count;
@@ -74,6 +80,8 @@ public sealed class NavAgent : Component
 
     protected internal override void OnStart()
     {
+        // The surface may have woken after this agent.
+        Surface()?.Join(this);
         // Stand on the grid from the start, as a walker placed in the level would.
         var grid = Grid;
         if (grid == null) return;
@@ -125,7 +133,13 @@ public sealed class NavAgent : Component
         return true;
     }
 
-    protected internal override void OnDisabled() => _velocity = Vector3.Zero;
+    protected internal override void OnEnabled() => Surface()?.Join(this);
+
+    protected internal override void OnDisabled()
+    {
+        _velocity = Vector3.Zero;
+        _surface?.Leave(this);
+    }
 
     protected internal override void OnFrame()
     {
@@ -134,9 +148,68 @@ public sealed class NavAgent : Component
         if (!_hasPath || !(dt > 0f))
         {
             _velocity = Vector3.Zero;
-            return;
         }
-        Follow(dt);
+        else
+        {
+            Follow(dt);
+        }
+        if (AvoidOthers && dt > 0f) StepApart(dt);
+    }
+
+    private NavSurface? _surface;
+
+    private NavSurface? Surface() => _surface ??= World.FindFirst<NavSurface>(includeInactive: true);
+
+    /// <summary>
+    /// Steps out of the way of agents that overlap it, half the overlap each, no faster than it walks, and
+    /// only onto a walkable floor within a step of its own: crowding never pushes a walker off a ledge.
+    /// </summary>
+    private void StepApart(float dt)
+    {
+        var grid = Grid;
+        var surface = _surface;
+        if (grid == null || surface == null) return;
+        Vector3 at = Transform.Position;
+        Vector3 push = Vector3.Zero;
+        var others = surface.Agents;
+        for (int i = 0; i < others.Count; i++)
+        {
+            var other = others[i];
+            if (other == this || !other.AvoidOthers) continue;
+            Vector3 away = Flat(at - other.Transform.Position);
+            float room = Radius + other.Radius;
+            float d2 = away.LengthSquared();
+            if (d2 >= room * room) continue;
+            float d = MathF.Sqrt(d2);
+            // Exactly on top of each other: part along a direction fixed by their order.
+            Vector3 dir = d > 1e-4f ? away / d : (other.Sequence < Sequence ? Vector3.UnitX : -Vector3.UnitX);
+            push += dir * ((room - d) * 0.5f);
+        }
+        float length = push.Length();
+        if (length < 1e-5f) return;
+        float most = MathF.Max(Speed, 1f) * dt;
+        if (length > most) push *= most / length;
+        int from = grid.NodeAt(at + new Vector3(0f, 0.1f, 0f));
+        // Against a rim or a wall the whole step may be refused: then slide along it, one axis at a time.
+        if (!TryStep(grid, from, at, push) && !TryStep(grid, from, at, new Vector3(push.X, 0f, 0f))) TryStep(grid, from, at, new Vector3(0f, 0f, push.Z));
+    }
+
+    private bool TryStep(NavGrid grid, int from, Vector3 at, Vector3 step)
+    {
+        if (step.LengthSquared() < 1e-10f) return false;
+        Vector3 to = at + step;
+        int node = grid.NodeAt(to + new Vector3(0f, 0.1f, 0f));
+        if (node < 0 || (from >= 0 && node != from && !IsNeighbour(grid, from, node))) return false;
+        to.Y = grid.TryGetHeight(to + new Vector3(0f, 0.1f, 0f), out float h) ? h : grid.NodePosition(node).Y;
+        Transform.Position = to;
+        return true;
+    }
+
+    private static bool IsNeighbour(NavGrid grid, int a, int b)
+    {
+        for (int d = 0; d < 8; d++)
+            if (grid.Neighbour(a, d) == b) return true;
+        return false;
     }
 
     private void Plan()

@@ -27,6 +27,8 @@ public sealed class NavGrid
     private readonly float[] _height;
     private readonly int[] _nodeColumn;
     private readonly bool[] _walkable;
+    private readonly float[] _nodeX;
+    private readonly float[] _nodeZ;
     private readonly int[] _links;
 
     // A* scratch, reused by every search.
@@ -53,6 +55,13 @@ public sealed class NavGrid
         _nodeColumn = nodeColumn;
         int n = height.Length;
         _walkable = new bool[n];
+        _nodeX = new float[n];
+        _nodeZ = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            _nodeX[i] = origin.X + (nodeColumn[i] % width + 0.5f) * _cell;
+            _nodeZ[i] = origin.Y + (nodeColumn[i] / width + 0.5f) * _cell;
+        }
         _links = new int[n * 8];
         _g = new float[n];
         _parent = new int[n];
@@ -250,11 +259,7 @@ public sealed class NavGrid
     public bool IsWalkable(int node) => (uint)node < (uint)_walkable.Length && _walkable[node];
 
     /// <summary>The middle of a node's cell on its floor.</summary>
-    public Vector3 NodePosition(int node)
-    {
-        int column = _nodeColumn[node];
-        return new Vector3(_origin.X + (column % Width + 0.5f) * _cell, _height[node], _origin.Y + (column / Width + 0.5f) * _cell);
-    }
+    public Vector3 NodePosition(int node) => new(_nodeX[node], _height[node], _nodeZ[node]);
 
     /// <summary>The node linked to <paramref name="node"/> in direction 0..7 (-1 when none).</summary>
     public int Neighbour(int node, int direction) => _links[node * 8 + direction];
@@ -410,29 +415,53 @@ public sealed class NavGrid
 
     private float Heuristic(int node, int goal, Vector3 target)
     {
-        Vector3 p = NodePosition(node);
-        Vector3 t = goal >= 0 ? NodePosition(goal) : target;
-        float dx = MathF.Abs(p.X - t.X), dz = MathF.Abs(p.Z - t.Z);
-        // Octile distance: never more than the true walk, so the path found is a shortest one.
-        return MathF.Max(dx, dz) + (Sqrt2 - 1f) * MathF.Min(dx, dz) + (goal >= 0 ? MathF.Abs(p.Y - t.Y) : 0f);
+        float tx = target.X, tz = target.Z;
+        if (goal >= 0)
+        {
+            tx = _nodeX[goal];
+            tz = _nodeZ[goal];
+        }
+        float dx = MathF.Abs(_nodeX[node] - tx), dz = MathF.Abs(_nodeZ[node] - tz);
+        // Octile distance, a hair over so that among equal paths the one nearer the goal goes first
+        // (far fewer nodes searched on open ground, at most a thousandth longer).
+        return (MathF.Max(dx, dz) + (Sqrt2 - 1f) * MathF.Min(dx, dz)) * 1.001f;
     }
 
-    /// <summary>Keeps a node only where the straight line from the last kept one would leave the linked nodes.</summary>
+    /// <summary>
+    /// Keeps a node only where the straight line from the last kept one would leave the linked nodes.
+    /// Only the nodes where the grid path turns are tried: along a straight run nothing can change.
+    /// </summary>
     private int Pull(int length, Span<Vector3> waypoints)
     {
         if (length == 0) return 0;
         int written = 0;
         waypoints[written++] = NodePosition(_pathScratch[0]);
         int anchor = 0;
-        for (int j = 2; j < length && written < waypoints.Length; j++)
+        int lastCandidate = 0;
+        for (int j = 1; j < length && written < waypoints.Length; j++)
         {
-            if (LineWalkable(_pathScratch[anchor], _pathScratch[j])) continue;
-            anchor = j - 1;
-            waypoints[written++] = NodePosition(_pathScratch[anchor]);
+            bool turn = j == length - 1 || Turns(_pathScratch[j - 1], _pathScratch[j], _pathScratch[j + 1]);
+            if (!turn) continue;
+            if (lastCandidate != anchor && !LineWalkable(_pathScratch[anchor], _pathScratch[j]))
+            {
+                anchor = lastCandidate;
+                waypoints[written++] = NodePosition(_pathScratch[anchor]);
+                // From the new corner the way to this turn is straight grid or a line already known to fail.
+                if (written < waypoints.Length && !LineWalkable(_pathScratch[anchor], _pathScratch[j]))
+                {
+                    // Fall back to every node between, so the path never leaves the linked nodes.
+                    for (int k = anchor + 1; k < j && written < waypoints.Length; k++) waypoints[written++] = NodePosition(_pathScratch[k]);
+                    anchor = j - 1;
+                }
+            }
+            lastCandidate = j;
         }
         if (length > 1 && written < waypoints.Length) waypoints[written++] = NodePosition(_pathScratch[length - 1]);
         return written;
     }
+
+    private bool Turns(int a, int b, int c) =>
+        MathF.Abs((_nodeX[b] - _nodeX[a]) - (_nodeX[c] - _nodeX[b])) > 1e-4f || MathF.Abs((_nodeZ[b] - _nodeZ[a]) - (_nodeZ[c] - _nodeZ[b])) > 1e-4f;
 
     /// <summary>Whether the straight line between two nodes runs over linked walkable nodes all the way.</summary>
     public bool LineWalkable(int from, int to)

@@ -9,12 +9,23 @@ namespace Skyclimb.Engine.Navigation;
 public sealed class NavSurface : Component
 {
     private NavGrid? _grid;
+    private readonly List<NavAgent> _agents = new();
 
     /// <summary>How the grid is baked (scene data).</summary>
     public NavGridSettings Settings = new();
 
     /// <summary>Milliseconds the bake took (for measurements).</summary>
     public double BakeMilliseconds { get; private set; }
+
+    /// <summary>The switched-on agents of the scene, which keep out of each other's way.</summary>
+    public IReadOnlyList<NavAgent> Agents => _agents;
+
+    internal void Join(NavAgent agent)
+    {
+        if (!_agents.Contains(agent)) _agents.Add(agent);
+    }
+
+    internal void Leave(NavAgent agent) => _agents.Remove(agent);
 
     /// <summary>The grid, baked on first use.</summary>
     public NavGrid Grid => _grid ??= BakeNow();

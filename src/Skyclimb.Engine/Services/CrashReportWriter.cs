@@ -83,9 +83,9 @@ public sealed class CrashReportWriter
                     try
                     {
                         // Never over an existing record: another writer on the same folder may have taken the number.
-                        using (var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write))
-                        using (var writer = new StreamWriter(stream))
-                            writer.Write(text);
+                        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+                        using var writer = new StreamWriter(stream);
+                        writer.Write(text);
                     }
                     catch (IOException) when (attempt < 3 && File.Exists(path))
                     {

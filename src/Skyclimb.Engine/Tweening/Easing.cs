@@ -39,22 +39,22 @@ public static class Easing
             case Ease.InOutQuad: return t < 0.5 ? 2 * t * t : 1 - 2 * (1 - t) * (1 - t);
             case Ease.InCubic: return t * t * t;
             case Ease.OutCubic:
-                {
-                    double u = 1 - t;
-                    return 1 - u * u * u;
-                }
+            {
+                double u = 1 - t;
+                return 1 - u * u * u;
+            }
             case Ease.InOutCubic:
-                {
-                    if (t < 0.5) return 4 * t * t * t;
-                    double u = 1 - t;
-                    return 1 - 4 * u * u * u;
-                }
+            {
+                if (t < 0.5) return 4 * t * t * t;
+                double u = 1 - t;
+                return 1 - 4 * u * u * u;
+            }
             case Ease.InBack: return t * t * ((Overshoot + 1) * t - Overshoot);
             case Ease.OutBack:
-                {
-                    double u = t - 1;
-                    return 1 + u * u * ((Overshoot + 1) * u + Overshoot);
-                }
+            {
+                double u = t - 1;
+                return 1 + u * u * ((Overshoot + 1) * u + Overshoot);
+            }
             default: return t;
         }
     }

@@ -1,4 +1,5 @@
 using Skyclimb.Engine.Audio;
+using Skyclimb.Engine.Core;
 
 namespace Skyclimb.Game.Content;
 
@@ -111,7 +112,7 @@ public static class GameSounds
             .. MusicClips,
         ];
         // Each recipe is independent and seeded, so building them in parallel gives the same samples.
-        Parallel.ForEach(every, lazy => _ = lazy.Value);
+        ContentBuild.All(every);
         return Array.ConvertAll(every, lazy => lazy.Value);
     }
 

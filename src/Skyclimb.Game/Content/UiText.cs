@@ -65,7 +65,8 @@ public static class UiText
         // Invitations
         "review_title", "review_text", "review_button", "channel_title", "channel_text", "channel_button",
         // Playing screen
-        "label_stars", "label_time", "action_jump", "action_crouch", "action_punch", "action_fire", "vehicle_enter",
+        "label_stars", "label_time", "action_jump", "action_crouch", "action_punch", "action_fire",
+        "action_smash", "action_fly", "action_land", "action_laser", "action_rifle", "action_holster", "vehicle_enter",
         "vehicle_exit",
         // Power-ups
         "powerup_speed", "powerup_jump", "powerup_health", "powerup_damage", "powerup_limit",

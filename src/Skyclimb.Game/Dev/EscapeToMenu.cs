@@ -16,6 +16,8 @@ public sealed class EscapeToMenu : Component
     {
         if (_requested || !Input.KeyDown(Key.Escape)) return;
         _requested = true;
+        // Like a level's exit: a paused fixture runs again, or the delayed switch would never come.
+        Clock.TimeScale = 1f;
         SceneSwitch.Request(this, SkyclimbGame.MainMenuScene, static (EscapeToMenu e) => e.loadScene(), SceneSwitch.LevelDelay);
     }
 

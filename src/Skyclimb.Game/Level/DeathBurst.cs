@@ -19,28 +19,38 @@ public sealed class DeathBurst : Component
     private Vector3[] _scales = [];
     private float _age;
 
-    protected override void OnStart()
+    // Each death takes a puff from its template's shelf (or makes the first few): it starts over here.
+    protected override void OnEnabled()
     {
-        int n = Transform.ChildCount;
-        _pieces = new Transform[n];
-        _directions = new Vector3[n];
-        _scales = new Vector3[n];
-        for (int i = 0; i < n; i++)
+        if (_pieces.Length != Transform.ChildCount)
         {
-            var piece = Transform.GetChild(i);
-            _pieces[i] = piece;
-            Vector3 start = piece.LocalPosition;
-            _directions[i] = start.LengthSquared() > 1e-6f ? Vector3.Normalize(start) : Vector3.UnitZ;
-            _scales[i] = piece.LocalScale;
+            int n = Transform.ChildCount;
+            _pieces = new Transform[n];
+            _directions = new Vector3[n];
+            _scales = new Vector3[n];
+            for (int i = 0; i < n; i++)
+            {
+                var piece = Transform.GetChild(i);
+                _pieces[i] = piece;
+                Vector3 start = piece.LocalPosition;
+                _directions[i] = start.LengthSquared() > 1e-6f ? Vector3.Normalize(start) : Vector3.UnitZ;
+                _scales[i] = piece.LocalScale;
+            }
         }
-        // Every death makes one; each must go again.
-        Destroy(Owner, Lifetime);
+        _age = 0f;
+        Pose(0f);
+        Recycle(Owner, Lifetime);
     }
 
     protected override void OnFrame()
     {
         _age += Clock.Delta;
         float t = Lifetime > 0f ? MathUtil.Clamp01(_age / Lifetime) : 1f;
+        Pose(t);
+    }
+
+    private void Pose(float t)
+    {
         float ease = 1f - (1f - t) * (1f - t);
         for (int i = 0; i < _pieces.Length; i++)
         {

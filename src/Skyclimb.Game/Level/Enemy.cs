@@ -64,6 +64,7 @@ public sealed class Enemy : Component
     private float attackStamp;
     private bool isFirstAttack = true;
     private Routine? _talking;
+    private HitFlash? _flash;
     private readonly Action _attackToPlayer;
     private bool _noPlayerLogged;
 
@@ -81,6 +82,7 @@ public sealed class Enemy : Component
         Health = MaxHealth;
         agent = Get<NavAgent>();
         animator = Owner.GetInChildren<Animator>(includeInactive: true);
+        _flash = Get<HitFlash>();
         // The flyer never walks: its agent is off for good.
         if (CanFly && agent != null) agent.Enabled = false;
         if (agent != null) agent.UpdateRotation = false;
@@ -182,9 +184,9 @@ public sealed class Enemy : Component
         if (!isAlive) return;
         DetectPlayer = true;
         Health -= amount;
-        healthBar?.Owner.SetActive(true);
         healthBar?.UpdateHealthBar(MaxHealth, Health);
         animator?.SetTrigger(MonsterAnimator.Hurt);
+        _flash?.Flash();
         PlayNextHurtClip();
     }
 

@@ -14,6 +14,6 @@ public sealed class Teleport : EndTeleport
 
     protected override void AfterScoring(MapManager manager)
     {
-        for (int i = 0; i < manager.EndPanelStars; i++) Log.Info("Stars : " + i);
+        for (int i = 0; i < manager.EndPanelStars; i++) Log.Info("Stars : ", i);
     }
 }

@@ -5,7 +5,7 @@ using Skyclimb.Engine.UI;
 namespace Skyclimb.Game.Maps;
 
 /// <summary>
-/// The level's pause from the keyboard: Escape (or P) does what the on-screen buttons do, so the
+/// The level's pause from the keyboard: Escape does what the on-screen buttons do, so the
 /// panels and the time scale stay in step whichever is used. It pauses while the level plays,
 /// continues from the paused screen, and steps back from the settings panel to it.
 /// </summary>
@@ -22,7 +22,8 @@ public sealed class LevelKeys : Component
 
     protected override void OnFrame()
     {
-        if (!Input.KeyDown(Key.Escape) && !Input.KeyDown(Key.P)) return;
+        // Escape only: P is the player's take-off key.
+        if (!Input.KeyDown(Key.Escape)) return;
         for (int i = 0; i < Blocking.Length; i++)
             if (Blocking[i] is { ActiveInHierarchy: true }) return;
         if (SettingsPanel is { ActiveInHierarchy: true }) Press(SettingsBackButton);

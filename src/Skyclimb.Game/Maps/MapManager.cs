@@ -406,12 +406,5 @@ public abstract partial class MapManager : Component
     public bool DoubleGoldAvailable => isDoubleAvailable;
 
     /// <summary>The voice recording for the stored language: 1 and 6 take the first (Russian) one.</summary>
-    protected bool UsesFirstRecording
-    {
-        get
-        {
-            int language = Store.GetInt("SelectedLanguage", 0);
-            return language is 1 or 6;
-        }
-    }
+    protected bool UsesFirstRecording => Level.VoiceLanguage.UsesRussian(Store);
 }

@@ -1,18 +1,109 @@
+using System.Text;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.UI;
 
 namespace Skyclimb.Game.Maps;
 
-/// <summary>A dark strip behind a subtitle line, shown only while the line says something.</summary>
+/// <summary>
+/// The readable form of the subtitle line: a dark strip, shown only while the line says something,
+/// with the line broken into as many rows as it needs to fit the strip's width. The strip keeps its
+/// bottom edge and grows upward, so it never reaches down over the buttons. The speakers write the
+/// line (<see cref="Line"/>, not drawn itself); the strip draws it as <see cref="Shown"/>.
+/// </summary>
 public sealed class SubtitleStrip : Component
 {
+    /// <summary>Height of one row of text and the strip's padding, in canvas units.</summary>
+    public float RowHeight = 40f;
+    public float Padding = 14f;
+
     public TextLabel? Line;
+    public TextLabel? Shown;
     public Image? Strip;
+
+    private string? _last;
+    private readonly StringBuilder _wrapped = new();
+
+    /// <summary>Rows the current line takes.</summary>
+    public int Rows { get; private set; }
 
     protected override void OnFrame()
     {
         if (Line == null || Strip == null) return;
-        bool show = !string.IsNullOrEmpty(Line.Text);
+        string text = Line.Text;
+        // Only a changed line is laid out again; the steady state costs a comparison.
+        if (ReferenceEquals(text, _last)) return;
+        _last = text;
+        bool show = !string.IsNullOrEmpty(text);
         if (Strip.Enabled != show) Strip.Enabled = show;
+        if (Shown == null) return;
+        var rect = Strip.Rect;
+        float fontSize = Shown.ClampedFontSize > 0f ? Shown.ClampedFontSize : 30f;
+        float width = rect.Size.X - 2f * Padding;
+        Rows = show ? Wrap(text, width / fontSize, _wrapped) : 0;
+        Shown.Text = show ? _wrapped.ToString() : "";
+        rect.Size = new System.Numerics.Vector2(rect.Size.X, Math.Max(1, Rows) * RowHeight + 2f * Padding);
+    }
+
+    /// <summary>
+    /// Breaks <paramref name="text"/> at spaces into rows no wider than <paramref name="widthInEms"/>
+    /// (widths estimated per letter: Hangul and other full-width letters take a whole em); a word wider
+    /// than a row is broken inside. Returns the number of rows.
+    /// </summary>
+    public static int Wrap(string text, float widthInEms, StringBuilder into)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        if (text.Length == 0) return 0;
+        int rows = 1;
+        float row = 0f;
+        int i = 0;
+        while (i < text.Length)
+        {
+            if (text[i] == '\n')
+            {
+                into.Append('\n');
+                rows++;
+                row = 0f;
+                i++;
+                continue;
+            }
+            int end = i;
+            float word = 0f;
+            while (end < text.Length && text[end] != ' ' && text[end] != '\n') word += Em(text[end++]);
+            float space = row > 0f ? Em(' ') : 0f;
+            if (row > 0f && row + space + word > widthInEms)
+            {
+                into.Append('\n');
+                rows++;
+                row = 0f;
+                space = 0f;
+            }
+            if (space > 0f) into.Append(' ');
+            row += space;
+            for (int k = i; k < end; k++)
+            {
+                float em = Em(text[k]);
+                if (row > 0f && row + em > widthInEms)
+                {
+                    into.Append('\n');
+                    rows++;
+                    row = 0f;
+                }
+                into.Append(text[k]);
+                row += em;
+            }
+            i = end;
+            while (i < text.Length && text[i] == ' ') i++;
+        }
+        return rows;
+    }
+
+    private static float Em(char c)
+    {
+        if (c is >= '\u1100' and <= '\u11FF' or >= '\u3000' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uFF00' and <= '\uFFEF') return 1f;
+        if (c == ' ' || char.IsPunctuation(c)) return 0.34f;
+        if (char.IsUpper(c)) return 0.72f;
+        return 0.6f;
     }
 }

@@ -109,6 +109,19 @@ public sealed class UIManager : MapManager
     /// <summary>The help subtitles fetched at start (empty before).</summary>
     public IReadOnlyList<string> HelpSubtitles => tovanHelpSubtitle ?? (IReadOnlyList<string>)Array.Empty<string>();
 
+    /// <summary>The guide's verdict: victory within the time limit, else the fail line (on both sub-levels).</summary>
+    protected override void FinishScoring()
+    {
+        var guide = TovanKel?.Get<Level.Tovan>();
+        if (guide == null)
+        {
+            LogMissing(nameof(TovanKel));
+            return;
+        }
+        if (Time <= TimeLimit) guide.PlayVictory();
+        else guide.PlayFail();
+    }
+
     protected override void ShowEndStarCounters()
     {
         for (int i = 0; i < MaxStarsTextEnd.Count; i++) MaxStarsTextEnd[i]?.SetNumber(MaxStars);

@@ -37,16 +37,19 @@ public sealed partial class MainMenu
         SelectLevel(HighestUnlockedTile);
     }
 
+    /// <summary>Whether level <paramref name="index"/> can be played: the stored "Level" has reached it.</summary>
+    public bool IsUnlocked(int index) => Store.GetInt("Level") >= index;
+
     /// <summary>Chooses the level to play; an index above the stored "Level" is refused silently.</summary>
     public void SelectLevel(int index)
     {
-        if (Store.GetInt("Level") >= index) SelectedLevel = index;
+        if (IsUnlocked(index)) SelectedLevel = index;
     }
 
     /// <summary>Moves the selection mark to an unlocked tile; the selection itself stays.</summary>
     public void ImageSelect(int index)
     {
-        if (Store.GetInt("Level") < index)
+        if (!IsUnlocked(index))
         {
             Log.Info("Level Locked");
             return;

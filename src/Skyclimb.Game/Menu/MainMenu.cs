@@ -228,13 +228,13 @@ public sealed partial class MainMenu : Component
 
     private void openTelegramPanel() => TelegramPanel?.SetActive(true);
 
-    public void LowQuality() => QualitySettings.For(World).Level = 0;
+    public void LowQuality() => QualitySettings.Get(World).Level = 0;
 
-    public void MediumQuality() => QualitySettings.For(World).Level = 2;
+    public void MediumQuality() => QualitySettings.Get(World).Level = 2;
 
-    public void HighQuality() => QualitySettings.For(World).Level = 3;
+    public void HighQuality() => QualitySettings.Get(World).Level = 3;
 
-    public void UltraQuality() => QualitySettings.For(World).Level = 5;
+    public void UltraQuality() => QualitySettings.Get(World).Level = 5;
 
     public void PlayClickSound() => audioSource?.PlayOneShot(ClickAudioClip);
 

@@ -28,6 +28,9 @@ public sealed class MenuKeyboard : Component
 
     public float SliderStep = 0.1f;
 
+    /// <summary>Says why a locked tile cannot be chosen.</summary>
+    public MenuNotice? LockedNotice;
+
     private MenuPanel? _focusPanel;
     private int _focus = -1;
 
@@ -105,10 +108,11 @@ public sealed class MenuKeyboard : Component
         // Left and right stay on their row; up and down stay within the grid.
         bool sameRow = Math.Abs(move) != 1 || (Columns > 0 && to / Columns == from / Columns && to >= 0);
         if (!sameRow || to < 0 || to >= count) return;
-        if (Store.GetInt("Level") < to)
+        if (!Menu.IsUnlocked(to))
         {
             Menu.ImageSelect(to); // logs the refusal
             Menu.PlayErrorBuySound();
+            LockedNotice?.Show();
             return;
         }
         Menu.SelectLevel(to);

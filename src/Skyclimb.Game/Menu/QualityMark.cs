@@ -16,7 +16,7 @@ public sealed class QualityMark : Component
 
     protected override void OnFrame()
     {
-        int level = QualitySettings.For(World).Level;
+        int level = QualitySettings.Get(World).Level;
         if (level == _shown) return;
         _shown = level;
         for (int i = 0; i < Buttons.Length && i < Levels.Length; i++)

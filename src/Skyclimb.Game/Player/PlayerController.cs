@@ -123,7 +123,11 @@ public sealed partial class PlayerController : Component
     private Camera? _mainCamera;
     private Routine? _sprintLoop;
 
-    public PlayerController() => InitHealthDelegates();
+    public PlayerController()
+    {
+        InitHealthDelegates();
+        InitActionDelegates();
+    }
 
     /// <summary>This frame's world-space movement direction (not normalised).</summary>
     public Vector3 MoveDirection => move;
@@ -158,6 +162,7 @@ public sealed partial class PlayerController : Component
         InitPowerUpUI();
         CheckSceneData();
         _sprintLoop = StartRoutine(SprintLoop());
+        StartActionLoops();
     }
 
     protected override void OnDestroyed()
@@ -182,6 +187,7 @@ public sealed partial class PlayerController : Component
             CanjumpOnEdge = true;
             IsOnAir = false;
         }
+        ActionKeys();
     }
 
     // ---- camera ----

@@ -2,7 +2,6 @@ using System.Numerics;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Navigation;
 using Skyclimb.Engine.Rendering;
-using Skyclimb.Game.Level;
 using Skyclimb.Game.Player;
 using Skyclimb.Game.Scenes.Templates;
 
@@ -10,8 +9,8 @@ namespace Skyclimb.Game.Scenes;
 
 /// <summary>
 /// A fighting fixture: a walled arena in the sky with a low wall across it, a raised terrace with a
-/// sheer drop and two pillars, and ten monsters of the three kinds that come for the player from the
-/// start. The player starts at the south end; the monsters strike, the player can die and see the
+/// sheer drop and two pillars, and ten monsters of the three kinds that notice the player as it comes
+/// near. The player starts at the south end; the monsters strike, the player can die and see the
 /// game-over panel (R starts again, Escape goes back to the menu).
 /// </summary>
 public static class FightTestScene
@@ -27,14 +26,14 @@ public static class FightTestScene
     [
         (MonsterKind.Brute, new Vector3(-6f, 0f, 4f)),
         (MonsterKind.Brute, new Vector3(6f, 0f, 4f)),
-        (MonsterKind.Brute, new Vector3(-3f, 0f, 12f)),
-        (MonsterKind.Brute, new Vector3(4f, 0f, 14f)),
-        (MonsterKind.Imp, new Vector3(0f, 0f, 8f)),
-        (MonsterKind.Imp, new Vector3(-9f, 0f, 10f)),
-        (MonsterKind.Imp, new Vector3(9f, 0f, 10f)),
-        (MonsterKind.Flyer, new Vector3(-4f, 0f, 7f)),
-        (MonsterKind.Flyer, new Vector3(4f, 0f, 7f)),
-        (MonsterKind.Flyer, new Vector3(0f, 0f, 16f)),
+        (MonsterKind.Brute, new Vector3(-3f, 0f, 9f)),
+        (MonsterKind.Brute, new Vector3(4f, 0f, 9f)),
+        (MonsterKind.Imp, new Vector3(0f, 0f, 7f)),
+        (MonsterKind.Imp, new Vector3(-8f, 0f, 6f)),
+        (MonsterKind.Imp, new Vector3(8f, 0f, 6f)),
+        (MonsterKind.Flyer, new Vector3(-4f, 0f, 6f)),
+        (MonsterKind.Flyer, new Vector3(4f, 0f, 6f)),
+        (MonsterKind.Flyer, new Vector3(0f, 0f, 10f)),
     ];
 
     public static readonly Vector3 PlayerStart = new(0f, 0f, -10f);
@@ -71,15 +70,14 @@ public static class FightTestScene
         // The walk grid is baked from the arena when the scene starts.
         world.CreateObject("Walk Grid").Add<NavSurface>();
 
+        // Each notices the player within its range (12): walking in wakes them a few at a time.
         foreach (var (kind, at) in Monsters)
-        {
-            var monster = world.Instantiate(EnemyTemplates.Template(kind), at, Angles.FromEuler(0f, 180f, 0f));
-            // The whole arena: every monster comes for the player from the start.
-            monster.Get<Enemy>()!.range = 40;
-        }
+            world.Instantiate(EnemyTemplates.Template(kind), at, Angles.FromEuler(0f, 180f, 0f));
 
         var rig = world.Instantiate(PlayerTemplate.Template, PlayerStart, Quaternion.Identity);
         var player = rig.Transform.Find(PlayerTemplate.PlayerName)!.Owner.Get<PlayerController>()!;
         player.isComputer = true;
+        // The fixture lets the player try every action, flight included.
+        player.CanFly = true;
     }
 }

@@ -9,8 +9,8 @@ using Skyclimb.Game.Content;
 using Skyclimb.Game.Menu;
 using Skyclimb.Game.OutsideServices;
 using Skyclimb.Game.Player;
-using Skyclimb.Game.Scenes.Templates;
 using Skyclimb.Game.Scenes.Kit;
+using Skyclimb.Game.Scenes.Templates;
 using static Skyclimb.Game.Scenes.Templates.MenuWidgets;
 
 namespace Skyclimb.Game.Scenes;
@@ -31,9 +31,19 @@ public static class MainMenuScene
     public const string TelegramPanelName = "Channel Invitation Panel";
 
     public const int Columns = 4;
+
+    /// <summary>A locked tile lets a little of the sky through; the tile marking makes unlocked ones opaque.</summary>
+    public const float LockedTileAlpha = 0.75f;
     private static readonly Vector2 TileSize = new(186, 100);
     private const float TileGap = 10f;
-    private static readonly Vector2 GridOrigin = new(470, -132);
+    // The grid's top-left corner, measured from the screen's top-right: on a wider or narrower window the
+    // tiles keep to the right and the stage keeps the space between them and the side buttons.
+    private static readonly Vector2 GridOrigin = new(470 - 1280, -132);
+
+    // The middle of the gap between the side buttons (224 units from the left) and the grid, from the screen's middle.
+    private const float StageMiddle = (224f + (470f - 1280f)) * 0.5f;
+
+    private static Place OnGrid(Vector2 size, Vector2 offset) => new(TopRight, TopRight, TopLeft, GridOrigin + offset, size);
 
     /// <summary>The name of level tile <paramref name="index"/> (0-based, as the level table counts).</summary>
     public static string TileName(int index) => $"Level Tile {index + 1}";
@@ -53,8 +63,8 @@ public static class MainMenuScene
 
     public static void Build(World world)
     {
-        BuildBackdrop(world);
-        BuildStage(world);
+        var view = BuildBackdrop(world);
+        BuildStage(world, view);
 
         var ui = UiKit.For(world);
         ui.Text = Words(24f);
@@ -76,13 +86,17 @@ public static class MainMenuScene
         BuildTitle(ui, canvas);
         BuildBalances(ui, canvas, menu);
         BuildCharacterCards(ui, canvas, menu);
-        var nameChip = ui.Panel("Character Name Chip", canvas, Place.At(BottomLeft, new Vector2(180, 40), new Vector2(256, 40)), new Color(0.1f, 0.13f, 0.26f, 0.8f));
+        var nameChip = ui.Panel("Character Name Chip", canvas, Place.At(Bottom, new Vector2(180, 40), new Vector2(StageMiddle, 40)), new Color(0.1f, 0.13f, 0.26f, 0.8f));
         nameChip.TakesHits = false;
         menu.CharacterName = ui.Label("Character Name", nameChip, Place.Stretch(), Caption.Plain(""), Words(28f));
 
-        ui.Label("Levels Heading", canvas, Place.At(TopLeft, new Vector2(774, 44), GridOrigin + new Vector2(0, 48)), "levels_title", Words(32f, Ink, HorizontalAlignment.Left));
+        ui.Label("Levels Heading", canvas, OnGrid(new Vector2(774, 44), new Vector2(0, 48)), "levels_title", Words(32f, Ink, HorizontalAlignment.Left));
+        var lockedNotice = ui.Panel("Locked Notice", canvas, OnGrid(new Vector2(560, 30), new Vector2(0, -4 * (TileSize.Y + TileGap) - 2)), new Color(0.1f, 0.13f, 0.26f, 0.9f));
+        lockedNotice.TakesHits = false;
+        ui.Label("Locked Notice Text", lockedNotice, Place.Stretch(), "level_unlock_hint", Words(20f, Gold));
+        var notice = lockedNotice.Owner.Add<MenuNotice>();
         menu.LevelsImages = new Transform?[LevelTable.Count];
-        for (int i = 0; i < LevelTable.Count; i++) menu.LevelsImages[i] = BuildTile(ui, canvas, menu, i).Transform;
+        for (int i = 0; i < LevelTable.Count; i++) menu.LevelsImages[i] = BuildTile(ui, canvas, menu, notice, i).Transform;
 
         var play = ui.Button(PlayButtonName, canvas, Place.At(BottomRight, new Vector2(320, 84), new Vector2(-36, 28)), "menu_play", menu.Play, Look(new Color(0.2f, 0.62f, 0.3f), 40f));
         var playState = play.Owner.Add<PlayButtonState>();
@@ -138,7 +152,13 @@ public static class MainMenuScene
         fade.Owner.Add<MenuFade>();
         menu.FadInPanel = fade.Owner;
 
-        var focus = Decor(ui, "Keyboard Focus", canvas, Place.Stretch(), new Color(1f, 0.85f, 0.3f, 0.35f));
+        // A bright frame around the element the keys act on.
+        var focus = ui.Group("Keyboard Focus", canvas, Place.Stretch());
+        var white = new Color(1f, 0.97f, 0.75f);
+        Decor(ui, "Focus Top", focus, Place.Band(1f, 4f), white);
+        Decor(ui, "Focus Bottom", focus, Place.Band(0f, 4f), white);
+        Decor(ui, "Focus Left", focus, new Place(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(4f, 0f)), white);
+        Decor(ui, "Focus Right", focus, new Place(new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(4f, 0f)), white);
         focus.Owner.SetActive(false);
 
         var keys = menuObject.Add<MenuKeyboard>();
@@ -148,10 +168,11 @@ public static class MainMenuScene
         keys.Panels = panels.ToArray();
         sideButtons.Add(play);
         keys.ScreenButtons = sideButtons.ToArray();
-        keys.FocusFrame = focus.Rect;
+        keys.FocusFrame = focus;
+        keys.LockedNotice = notice;
     }
 
-    private static void BuildBackdrop(World world)
+    private static Camera BuildBackdrop(World world)
     {
         var render = world.Render;
         render.Sky = new SkySettings("Menu", new Color(0.25f, 0.5f, 0.9f), new Color(0.8f, 0.9f, 1f), new Color(0.85f, 0.9f, 0.97f));
@@ -162,7 +183,8 @@ public static class MainMenuScene
         camera.Tag = Camera.MainTag;
         camera.Transform.Position = new Vector3(0, 1.05f, -5.2f);
         camera.Transform.EulerAngles = new Vector3(3, 0, 0);
-        camera.Add<Camera>().FieldOfView = 50f;
+        var view = camera.Add<Camera>();
+        view.FieldOfView = 50f;
 
         var sun = world.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(40, -35, 0);
@@ -181,9 +203,10 @@ public static class MainMenuScene
             block.Transform.LocalScale = new Vector3(4f, 1.2f, 4f);
             Mesh(block, MeshShape.Box, Color.Lerp(new Color(0.98f, 0.78f, 0.38f), new Color(0.45f, 0.62f, 0.98f), t), isStatic: true);
         }
+        return view;
     }
 
-    private static void BuildStage(World world)
+    private static void BuildStage(World world, Camera view)
     {
         // The stage stands to the left, between the side buttons and the tiles.
         var stage = world.CreateObject("Stage");
@@ -191,11 +214,12 @@ public static class MainMenuScene
         var top = world.CreateObject("Stage Top", stage);
         top.Transform.LocalPosition = new Vector3(0, -0.08f, 0);
         top.Transform.LocalScale = new Vector3(1.5f, 0.16f, 1.5f);
-        Mesh(top, MeshShape.Cylinder, new Color(0.55f, 0.82f, 0.52f), isStatic: true);
+        // Not static: the stage follows the window's shape (see MenuStage).
+        Mesh(top, MeshShape.Cylinder, new Color(0.55f, 0.82f, 0.52f), isStatic: false);
         var rock = world.CreateObject("Stage Rock", stage);
         rock.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
         rock.Transform.LocalScale = new Vector3(1.15f, 0.7f, 1.15f);
-        Mesh(rock, MeshShape.Cylinder, new Color(0.52f, 0.42f, 0.34f), isStatic: true);
+        Mesh(rock, MeshShape.Cylinder, new Color(0.52f, 0.42f, 0.34f), isStatic: false);
 
         // The roster wakes before the menu, which shows the stored character through it.
         var turntable = world.CreateObject("Stage Roster", stage);
@@ -209,7 +233,10 @@ public static class MainMenuScene
             roster.Characters[i] = model;
         }
         roster.Abilities = PlayerCharacters.All.ToArray();
-        turntable.Add<MenuStage>().Roster = roster;
+        var turning = turntable.Add<MenuStage>();
+        turning.Roster = roster;
+        turning.Stand = stage.Transform;
+        turning.View = view;
     }
 
     // The cards carry each character's data for the stage's name; the shop that shows them comes later, so they stay hidden.
@@ -269,31 +296,42 @@ public static class MainMenuScene
     }
 
     // Children by position, as the tile marking expects: 0 and 1 the lock marks, 5 the selection mark.
-    private static SceneObject BuildTile(UiKit ui, UiParent canvas, MainMenu menu, int index)
+    private static SceneObject BuildTile(UiKit ui, UiParent canvas, MainMenu menu, MenuNotice lockedNotice, int index)
     {
         int column = index % Columns, row = index / Columns;
-        var position = GridOrigin + new Vector2(column * (TileSize.X + TileGap), -row * (TileSize.Y + TileGap));
+        var position = new Vector2(column * (TileSize.X + TileGap), -row * (TileSize.Y + TileGap));
         // Locked tiles are see-through until the marking makes the unlocked ones opaque.
-        var tile = ui.Panel(TileName(index), canvas, Place.At(TopLeft, TileSize, position), TileColor(index).WithAlpha(0.55f));
+        var tile = ui.Panel(TileName(index), canvas, OnGrid(TileSize, position), TileColor(index).WithAlpha(LockedTileAlpha));
         var button = tile.Owner.Add<Button>();
         button.HighlightedColor = new Color(1f, 1f, 0.9f);
         int level = index;
         button.OnClick.Bind(() =>
         {
+            bool locked = !menu.IsUnlocked(level);
             menu.SelectLevel(level);
             menu.ImageSelect(level);
-            menu.PlayClickSound();
+            if (!locked)
+            {
+                menu.PlayClickSound();
+                return;
+            }
+            menu.PlayErrorBuySound();
+            lockedNotice.Show();
         });
 
-        Decor(ui, "Lock Shade", tile, Place.Stretch(), new Color(0.05f, 0.07f, 0.15f, 0.45f));
-        var lockMark = ui.Group("Lock Mark", tile, Place.At(TopRight, new Vector2(30, 34), new Vector2(-8, -8)));
-        Decor(ui, "Lock Shackle", lockMark, Place.At(Top, new Vector2(22, 22)), new Color(0.9f, 0.92f, 1f), UiSprites.Ring);
-        Decor(ui, "Lock Body", lockMark, Place.At(Bottom, new Vector2(30, 20)), new Color(0.9f, 0.92f, 1f));
-        ui.Label("Number", tile, Place.At(TopLeft, new Vector2(80, 46), new Vector2(12, -2)), Caption.Plain((index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), Words(38f, Paper, HorizontalAlignment.Left));
-        ui.Label("Name", tile, Place.At(BottomLeft, new Vector2(166, 28), new Vector2(12, 24)), $"level_name_{index + 1}", Words(20f, Paper, HorizontalAlignment.Left));
+        // The two lock marks, a padlock at the top right: its shackle (an arch of three bars) and its body.
+        // Everything but the texts is drawn plain, and the texts come together, so the tiles draw in few batches.
+        var lockColor = new Color(0.9f, 0.92f, 1f);
+        var shackle = ui.Group("Lock Shackle", tile, Place.At(TopRight, new Vector2(22, 16), new Vector2(-12, -8)));
+        Decor(ui, "Shackle Top", shackle, Place.Band(1f, 4f), lockColor);
+        Decor(ui, "Shackle Left", shackle, new Place(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(4f, 0f)), lockColor);
+        Decor(ui, "Shackle Right", shackle, new Place(new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(4f, 0f)), lockColor);
+        Decor(ui, "Lock Body", tile, Place.At(TopRight, new Vector2(30, 20), new Vector2(-8, -24)), lockColor);
         // A strip along the tile's foot: the level is still being made.
         var soon = Decor(ui, "Coming Soon", tile, Place.At(Bottom, new Vector2(TileSize.X, 22)), new Color(0.98f, 0.72f, 0.2f, 0.9f));
         ui.Label("Coming Soon Caption", soon, Place.Stretch(), "level_coming_soon", Words(15f, Ink));
+        ui.Label("Number", tile, Place.At(TopLeft, new Vector2(80, 46), new Vector2(12, -2)), Caption.Plain((index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), Words(38f, Paper, HorizontalAlignment.Left));
+        ui.Label("Name", tile, Place.At(BottomLeft, new Vector2(166, 28), new Vector2(12, 24)), $"level_name_{index + 1}", Words(20f, Paper, HorizontalAlignment.Left));
         var mark = ui.Group("Selection Mark", tile, Place.Stretch(-5f));
         Decor(ui, "Mark Top", mark, Place.At(Top, new Vector2(TileSize.X + 10, 5)), Gold);
         Decor(ui, "Mark Bottom", mark, Place.At(Bottom, new Vector2(TileSize.X + 10, 5)), Gold);

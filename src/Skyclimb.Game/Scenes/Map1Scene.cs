@@ -56,13 +56,15 @@ public static class Map1Scene
     {
         var frame = LevelFrame.Build(world, MapFamily.SkillTest, Vector3.Zero, Name);
         var c = Course.Build(world).Transform;
+        // The narrator welcomes a first-time player onto the subtitle strip.
+        VoiceCast.Narrator(world, frame.Manager);
 
         // Stars on the way, about chest high where the route passes: over the second island, out of
         // the tunnel, on the low island and on the goal.
         frame.Star("Star 1", new Vector3(0f, 1f, 9.5f), c);
         frame.Star("Star 2", new Vector3(0f, 1.8f, 26.8f), c);
         frame.Star("Star 3", new Vector3(0.8f, 0.2f, 40.4f), c);
-        frame.Star("Star 4", new Vector3(2.5f, 1f, 51.6f), c);
+        frame.Star("Star 4", new Vector3(2.5f, 1f, 51.6f), c, showAd: true);
         // Off the line of the route, to be found: gold beside the start, hot spikes and their
         // guard on the low island's far side, and lava glowing in the first gap.
         frame.GoldPickup("Gold Coin 1", "map1_gold_1", new Vector3(-1.8f, 1f, 3f), c);

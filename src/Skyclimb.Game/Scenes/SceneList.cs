@@ -1,4 +1,5 @@
 using Skyclimb.Engine.Core;
+using Skyclimb.Game.Scenes.Templates;
 
 namespace Skyclimb.Game.Scenes;
 
@@ -12,6 +13,10 @@ public static class SceneList
         scenes.Add(AdsTestScene.Name, AdsTestScene.Build);
         scenes.Add(ModelViewerScene.Name, ModelViewerScene.Build);
         scenes.Add(Map1Scene.Name, Map1Scene.Build);
+        // The levels of the other families.
+        scenes.Add(SampleScene.Name, SampleScene.Build);
+        scenes.Add(WinterMap3Scene.Name, WinterMap3Scene.Build);
+        scenes.Add(FloorisLavaMap4Scene.Name, FloorisLavaMap4Scene.Build);
 
         // Fighting fixture: monsters of every kind against the player.
         scenes.Add(FightTestScene.Name, FightTestScene.Build);
@@ -20,8 +25,11 @@ public static class SceneList
     }
 
     /// <summary>The level scenes, each with the family of maps whose rules it plays by.</summary>
-    public static IReadOnlyList<(string Scene, LevelFamily Family)> Levels { get; } =
+    public static IReadOnlyList<(string Scene, MapFamily Family)> Levels { get; } =
     [
-        (Map1Scene.Name, LevelFamily.SkillTest),
+        (Map1Scene.Name, MapFamily.SkillTest),
+        (SampleScene.Name, MapFamily.Sample),
+        (WinterMap3Scene.Name, MapFamily.Winter),
+        (FloorisLavaMap4Scene.Name, MapFamily.FloorIsLava),
     ];
 }

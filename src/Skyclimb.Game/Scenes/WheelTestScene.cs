@@ -25,6 +25,8 @@ public static class WheelTestScene
     public static void Build(World world)
     {
         var ui = UiKit.For(world);
+        // A fixture, not a level: Escape goes back to the menu.
+        world.CreateObject("Back To Menu").Add<Dev.EscapeToMenu>();
         var canvas = ui.Canvas("Wheel Canvas");
         ui.Panel("Backdrop", canvas, Place.Stretch(), new Color(0.07f, 0.09f, 0.14f)).TakesHits = false;
 

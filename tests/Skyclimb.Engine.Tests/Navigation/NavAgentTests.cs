@@ -185,6 +185,34 @@ public sealed class NavAgentTests : IDisposable
     }
 
     [Fact]
+    public void WalkersSentToOneSpotKeepApartAndNoneIsPushedOffTheEdge()
+    {
+        Block("Floor", new Vector3(-3, -1, -10), new Vector3(3, 0, 10));
+        World.CreateObject("Surface").Add<NavSurface>();
+        var walkers = new List<NavAgent>();
+        for (int i = 0; i < 4; i++)
+        {
+            var obj = World.CreateObject("Walker " + i);
+            obj.Transform.Position = new Vector3(-1.5f + i, 0, -8);
+            var agent = obj.Add<NavAgent>();
+            agent.Radius = 0.5f;
+            walkers.Add(agent);
+        }
+        _host.Frame();
+        // The spot is at the floor's rim: the crowd must spread along it, not over it.
+        foreach (var w in walkers) w.SetDestination(new Vector3(2.5f, 0, 6));
+        for (int f = 0; f < 60 * 8; f++)
+        {
+            _host.Frame();
+            foreach (var w in walkers) Assert.True(MathF.Abs(w.Transform.Position.X) <= 3f - 0.4f, $"{w.Owner.Name} over the edge at {w.Transform.Position}");
+        }
+
+        for (int i = 0; i < walkers.Count; i++)
+            for (int j = i + 1; j < walkers.Count; j++)
+                Assert.True(Vector3.Distance(walkers[i].Transform.Position, walkers[j].Transform.Position) > 0.8f);
+    }
+
+    [Fact]
     public void ResetPathStopsTheWalker()
     {
         Block("Floor", new Vector3(-10, -1, -10), new Vector3(10, 0, 10));

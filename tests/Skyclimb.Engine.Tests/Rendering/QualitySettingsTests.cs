@@ -19,24 +19,24 @@ public class QualitySettingsTests
     public void EachOfTheMenusFourLevelsDrawsDifferentlyFromTheNextAndOneWorldKeepsOneSetting()
     {
         var world = new World();
-        var quality = QualitySettings.For(world);
-        Assert.Same(quality, QualitySettings.For(world));
+        var quality = QualitySettings.Get(world);
+        Assert.Same(quality, QualitySettings.Get(world));
         Assert.Equal(QualitySettings.DefaultLevel, quality.Level);
 
-        var seen = new List<(float Scale, bool Fog, float Distance)>();
+        var seen = new List<(float Scale, float Detail, float Distance)>();
         foreach (int level in new[] { 0, 2, 3, 5 })
         {
             quality.Level = level;
-            seen.Add((quality.RenderScale, quality.Fog, quality.DrawDistance));
+            seen.Add((quality.RenderScale, quality.ModelDetail, quality.DrawDistance));
         }
         Assert.Equal(seen.Count, seen.Distinct().Count());
         // Lower levels never draw more than higher ones.
         for (int i = 1; i < seen.Count; i++)
         {
             Assert.True(seen[i].Scale >= seen[i - 1].Scale);
+            Assert.True(seen[i].Detail > seen[i - 1].Detail);
             Assert.True(seen[i].Distance > seen[i - 1].Distance);
         }
-        Assert.False(seen[0].Fog);
         Assert.Equal(1f, seen[2].Scale);
     }
 }

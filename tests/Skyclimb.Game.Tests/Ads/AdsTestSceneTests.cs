@@ -64,10 +64,12 @@ public class AdsTestSceneTests
     [Theory]
     [InlineData("AdsTest")]
     [InlineData("ModelViewer")]
-    public void EscapeLeavesAScenesThatIsNotALevelForTheMenu(string scene)
+    [InlineData("WheelTest")]
+    public void EscapeLeavesASceneThatIsNotALevelForTheMenuAlsoWhilePaused(string scene)
     {
         using var host = HeadlessHost.Boot(new SkyclimbGame(), new HeadlessOptions { StartScene = scene });
         host.Frame(2);
+        host.Clock.TimeScale = 0f;
 
         host.Tap(Key.Escape);
         host.Seconds(0.3);

@@ -169,17 +169,26 @@ public class EnemyTests
         Assert.Equal(new Vector3(0, 0, 8), puff.Transform.Position);
         fight.Enemy.Damage(40);
         Assert.Equal(-20f, fight.Enemy.Health);
-        // The puff goes again.
+        // The puff goes again (back onto its shelf).
         fight.Rig.Host.Seconds(1.5);
-        Assert.Null(fight.Rig.Host.TryFind(EnemyTemplates.DeathPuff.Name));
+        Assert.False(puff.ActiveInHierarchy);
     }
 
     [Fact]
-    public void TheHealthBarHeadsForTheShareLeft()
+    public void AHitMovesTheBarTowardTheShareLeftAndLightsTheMonsterForAMoment()
     {
-        using var fight = Create(new Vector3(0, 0, 8));
+        using var fight = Create(new Vector3(0, 0, 8), setUp: e => e.DetectPlayer = false);
+        var flash = fight.Enemy.Get<HitFlash>()!;
+        var eye = fight.Enemy.Owner.GetInChildren<Engine.Rendering.MeshRenderer>()!;
+        float rest = eye.Emission;
+
         fight.Enemy.Damage(25);
         Assert.Equal(0.75f, fight.Enemy.healthBar!.Target, 3);
+        Assert.True(flash.IsLit);
+        Assert.Equal(flash.Glow, eye.Emission);
+        fight.Rig.Host.Seconds(0.3);
+        Assert.False(flash.IsLit);
+        Assert.Equal(rest, eye.Emission);
     }
 
     [Fact]

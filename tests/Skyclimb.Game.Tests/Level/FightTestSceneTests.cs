@@ -23,10 +23,14 @@ public class FightTestSceneTests
         var player = PlayerController.Instance!;
         var starts = enemies.Select(e => e.Transform.Position).ToList();
 
+        // Standing at the start nobody is near enough to notice.
+        host.Seconds(2);
+        Assert.All(enemies, e => Assert.False(e.isMoving));
+        // Walking up the middle to the wall wakes them all.
         host.SetAxis("Vertical", 1f);
-        host.Seconds(1.5);
+        host.Seconds(2.2);
         host.SetAxis("Vertical", 0f);
-        host.Seconds(1);
+        host.Seconds(2);
         int came = enemies.Where((e, i) => Vector3.Distance(e.Transform.Position, starts[i]) > 2f).Count();
         Assert.True(came == enemies.Count, $"every monster comes for the player ({came})");
 

@@ -63,7 +63,7 @@ public class Map1RouteTests
         DriveRoute(host, driver);
     }
 
-    private static void DriveRoute(HeadlessHost host, RouteDriver driver)
+    internal static void DriveRoute(HeadlessHost host, RouteDriver driver)
     {
         // Two plain gaps, then steps of 0.4 up.
         driver.Jump("Start", "Island 2");

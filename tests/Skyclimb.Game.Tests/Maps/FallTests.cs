@@ -10,7 +10,7 @@ public class FallTests
     [Fact]
     public void AFallOffTheCourseEndsInTheLavaAndTheGameOverPanelWhoseRestartStartsAgain()
     {
-        using var level = LevelFixture.Boot(MapFamily.FloorIsLava,
+        using var level = LevelFixture.Boot(MapFamily.SkillTest,
             (frame, _) => frame.Lava(new Vector3(-60f, -9f, -60f), new Vector3(60f, -8f, 80f)));
         level.Host.SetAxis("Vertical", -1f);
         Assert.True(level.Host.RunUntil(() => !level.Player.isAlive, maxSeconds: 15), $"still alive at {level.Player.Transform.Position}");

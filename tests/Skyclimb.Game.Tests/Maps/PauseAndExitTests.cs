@@ -60,7 +60,8 @@ public class PauseAndExitTests
     [InlineData(LevelFrame.PauseRestartButtonName, LevelFixture.SceneName)]
     public void ExitAndRestartFromThePausedScreenRunTimeAtOnceAndSwitchAFifthOfASecondLater(string button, string target)
     {
-        using var level = LevelFixture.Boot(MapFamily.Winter);
+        // A skill-test map reloads the scene its level name names: the fixture.
+        using var level = LevelFixture.Boot(MapFamily.SkillTest);
         level.Host.Click(LevelFrame.PauseButtonName);
         int asked = level.InterstitialRequests;
 
@@ -98,7 +99,7 @@ public class PauseAndExitTests
     [Fact]
     public void ARestartKeepsTheStoreAndStartsTheLevelsCountersAgain()
     {
-        using var level = LevelFixture.Boot(MapFamily.FloorIsLava, (frame, _) => frame.Star("Star", new System.Numerics.Vector3(0f, 1f, 3f)));
+        using var level = LevelFixture.Boot(MapFamily.SkillTest, (frame, _) => frame.Star("Star", new System.Numerics.Vector3(0f, 1f, 3f)));
         level.Walk(1.5);
         var before = level.Manager;
         Assert.Equal(1, before.CollectedStars);
@@ -109,7 +110,7 @@ public class PauseAndExitTests
         level.RunUntilScene(SceneSwitch.LoadingScene);
         level.RunUntilScene(LevelFixture.SceneName);
         level.Host.Frame();
-        var manager = FloorIsLava3Manager1.Instance!;
+        var manager = SkillTestMapManager.Instance!;
         Assert.NotSame(before, manager);
         Assert.Equal(1, manager.Time);
         Assert.Equal(0, manager.CollectedStars);
@@ -124,25 +125,34 @@ public class PauseAndExitTests
         Directory.CreateDirectory(folder);
         try
         {
-            using (var level = LevelFixture.Boot(MapFamily.SkillTest, options: new HeadlessOptions { StoreFolder = folder }))
-            {
-                level.Store.SetInt(MapManager.GoldKey, 4242);
-                // A slider moved on the settings panel is in the store in the same frame.
-                level.Manager.GameVolumeSlider!.Value = 0.25f;
-                level.Host.Frame();
-                level.Manager.ExitToMainMenu();
-                level.RunUntilScene(SceneSwitch.LoadingScene);
+            using var level = LevelFixture.Boot(MapFamily.SkillTest, options: new HeadlessOptions { StoreFolder = folder });
+            level.Store.SetInt(MapManager.GoldKey, 4242);
+            // A slider moved on the settings panel is in the store in the same frame.
+            level.Manager.GameVolumeSlider!.Value = 0.25f;
+            level.Host.Frame();
+            level.Manager.ExitToMainMenu();
+            level.RunUntilScene(SceneSwitch.LoadingScene);
 
-                var onDisk = KeyValueStore.Open(Path.Combine(folder, "store.dat"));
-                Assert.Equal(4242, onDisk.GetInt(MapManager.GoldKey));
-                Assert.Equal(0.25f, onDisk.GetFloat(MapManager.GameVolumeKey));
-                Assert.Equal(SkyclimbGame.MainMenuScene, onDisk.GetString(SceneSwitch.SceneToLoadKey));
-            }
+            var onDisk = KeyValueStore.Open(Path.Combine(folder, "store.dat"));
+            Assert.Equal(4242, onDisk.GetInt(MapManager.GoldKey));
+            Assert.Equal(0.25f, onDisk.GetFloat(MapManager.GameVolumeKey));
+            Assert.Equal(SkyclimbGame.MainMenuScene, onDisk.GetString(SceneSwitch.SceneToLoadKey));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData(MapFamily.Sample, "SampleScene")]
+    [InlineData(MapFamily.Winter, "WinterMap3")]
+    [InlineData(MapFamily.FloorIsLava, "FloorisLavaMap4")]
+    public void TheOtherFamiliesReplayTheirOwnScene(MapFamily family, string expected)
+    {
+        using var level = LevelFixture.Boot(family);
+        level.Manager.Restart();
+        Assert.Equal(expected, level.Store.GetString(SceneSwitch.SceneToLoadKey));
     }
 
     [Theory]

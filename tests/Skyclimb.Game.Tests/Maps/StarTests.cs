@@ -57,7 +57,7 @@ public class StarTests
     [Fact]
     public void TheBodyOfThePlayerCountsAStarOnceAndLeavesItsEffectBelowIt()
     {
-        using var level = LevelFixture.Boot(MapFamily.Sample, (frame, _) => frame.Star("Star", new Vector3(0f, 1f, 3f)));
+        using var level = LevelFixture.Boot(MapFamily.Sample, (frame, _) => frame.Star("Star", new Vector3(0f, 1f, 3f), showAd: true));
         level.Walk(1.5);
         Assert.Equal(1, level.Manager.CollectedStars);
         Assert.Equal(1, level.Manager.MaxStars);

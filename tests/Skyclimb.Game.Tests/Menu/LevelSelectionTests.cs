@@ -24,7 +24,7 @@ public class LevelTileTests
         for (int i = 0; i < LevelTable.Count; i++)
         {
             bool open = i < unlocked;
-            Assert.Equal(open ? 1f : 0.55f, host.Get<Image>(MainMenuScene.TileName(i)).Color.A, 3);
+            Assert.Equal(open ? 1f : MainMenuScene.LockedTileAlpha, host.Get<Image>(MainMenuScene.TileName(i)).Color.A, 3);
             Assert.Equal(!open, host.TileChild(i, MainMenu.LockMarkA).ActiveSelf);
             Assert.Equal(!open, host.TileChild(i, MainMenu.LockMarkB).ActiveSelf);
         }
@@ -72,9 +72,14 @@ public class LevelTileTests
         Assert.Equal(2, host.Menu().SelectedLevelIndex);
         Assert.Equal(2, host.MarkedTile());
 
+        Assert.False(host.IsOpen("Locked Notice"));
         host.Click(MainMenuScene.TileName(11));
         Assert.Equal(2, host.Menu().SelectedLevelIndex);
         Assert.Equal(2, host.MarkedTile());
+        // The player is told why nothing happened, for a moment.
+        Assert.True(host.IsOpen("Locked Notice"));
+        host.Seconds(3);
+        Assert.False(host.IsOpen("Locked Notice"));
     }
 
     [Fact]
@@ -82,9 +87,10 @@ public class LevelTileTests
     {
         using var host = MenuRig.Boot(MenuRig.LaterRun(s => s.SetInt("Level", 3)), "Map2");
 
-        Assert.False(host.TileChild(0, 4).ActiveSelf); // "Map1"
-        Assert.False(host.TileChild(1, 4).ActiveSelf); // "Map2", this build has it
-        Assert.True(host.TileChild(2, 4).ActiveSelf);
+        bool Soon(int tile) => host.Get<LevelTile>(MainMenuScene.TileName(tile)).ComingSoonBadge!.ActiveSelf;
+        Assert.False(Soon(0)); // "Map1"
+        Assert.False(Soon(1)); // "Map2", this build has it
+        Assert.True(Soon(2));
 
         host.Click(MainMenuScene.TileName(2));
         host.Frame();
@@ -160,6 +166,30 @@ public class PlayTests
 
         Assert.Equal(16, host.Store.GetInt("SelectedLevel"));
         Assert.Equal("MainMenu", host.Store.GetString(SceneSwitch.SceneToLoadKey));
+    }
+
+    [Fact]
+    public void AWonLevelsContinueBringsBackTheMenuWithTheNextTileUnlockedAndMarked()
+    {
+        using var host = MenuRig.Boot(MenuRig.LaterRun(s => s.SetInt("Level", 2)));
+        host.Store.SetFloat("Camerasensitivity", 0.5f);
+        host.Click(MainMenuScene.TileName(0));
+        host.Click(MainMenuScene.PlayButtonName);
+        Assert.True(host.RunUntil(() => host.World.ActiveSceneName == "Map1", 3));
+        host.Frame();
+
+        var driver = new Levels.RouteDriver(host);
+        driver.Settle();
+        Levels.Map1RouteTests.DriveRoute(host, driver);
+        host.Click(Skyclimb.Game.Scenes.Templates.LevelFrame.ContinueButtonName);
+        Assert.True(host.RunUntil(() => host.World.ActiveSceneName == MainMenuScene.Name, 5));
+        host.Frame();
+
+        Assert.False(host.TileChild(3, MainMenu.LockMarkA).ActiveSelf);
+        Assert.True(host.TileChild(4, MainMenu.LockMarkA).ActiveSelf);
+        Assert.Equal(3, host.MarkedTile());
+        Assert.Equal(3, host.Menu().SelectedLevelIndex);
+        Assert.Empty(host.World.Faults.Records);
     }
 
     [Fact]

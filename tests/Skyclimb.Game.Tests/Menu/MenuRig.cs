@@ -35,7 +35,7 @@ internal static class MenuRig
         return host;
     }
 
-    public static MainMenu Menu(this HeadlessHost host) => MainMenu.Instance ?? throw new InvalidOperationException("no menu");
+    public static MainMenu Menu(this HeadlessHost host) => host.World.FindFirst<MainMenu>() ?? throw new InvalidOperationException("no menu");
 
     public static bool IsOpen(this HeadlessHost host, string name) => host.Find(name).ActiveInHierarchy;
 

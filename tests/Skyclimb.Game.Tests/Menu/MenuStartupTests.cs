@@ -248,23 +248,24 @@ public class MenuLanguageTests
         for (int i = 0; i < Locales.All.Count; i++)
         {
             string expectedPlay = UiText.Table.Get("menu_play", Locales.All[i].Identifier)!;
-            using (var host = MenuRig.Boot(store))
-            {
-                host.Click("Languages Button");
-                host.Click($"Language {Locales.All[i].Identifier}");
-                Assert.Equal(i, store.GetInt("SelectedLanguage"));
-                Assert.Equal(expectedPlay, host.Text("Play Button Caption"));
-                Assert.Equal(MainMenu.LanguageLabels[i], host.Text("Chosen Language"));
-                Assert.Equal(MainMenu.LanguageLabels[i], host.Text("Language Button Caption"));
-            }
+            ChooseLanguage(store, i, expectedPlay);
             // The next run starts in the stored language.
-            using (var again = MenuRig.Boot(store))
-            {
-                Assert.Equal(Locales.All[i], LocalizationService.Get(again.World)!.SelectedLocale);
-                Assert.Equal(expectedPlay, again.Text("Play Button Caption"));
-                Assert.Equal(UiText.Table.Get("level_name_15", Locales.All[i].Identifier), again.TileChild(14, 3).Get<TextLabel>()!.Text);
-            }
+            using var again = MenuRig.Boot(store);
+            Assert.Equal(Locales.All[i], LocalizationService.Get(again.World)!.SelectedLocale);
+            Assert.Equal(expectedPlay, again.Text("Play Button Caption"));
+            Assert.Equal(UiText.Table.Get("level_name_15", Locales.All[i].Identifier), again.TileChild(14, 4).Get<TextLabel>()!.Text);
         }
+    }
+
+    private static void ChooseLanguage(KeyValueStore store, int index, string expectedPlay)
+    {
+        using var host = MenuRig.Boot(store);
+        host.Click("Languages Button");
+        host.Click($"Language {Locales.All[index].Identifier}");
+        Assert.Equal(index, store.GetInt("SelectedLanguage"));
+        Assert.Equal(expectedPlay, host.Text("Play Button Caption"));
+        Assert.Equal(MainMenu.LanguageLabels[index], host.Text("Chosen Language"));
+        Assert.Equal(MainMenu.LanguageLabels[index], host.Text("Language Button Caption"));
     }
 
     [Theory]
@@ -374,7 +375,7 @@ public class MenuServicesTests
         host.Click("Settings Button");
         host.Click(button);
 
-        Assert.Equal(level, QualitySettings.For(host.World).Level);
+        Assert.Equal(level, QualitySettings.Get(host.World).Level);
         Assert.Equal(keys, host.Store.Keys.ToHashSet());
         host.Frame();
         Assert.Equal(new Color(0.95f, 0.62f, 0.15f), host.Get<Image>(button).Color);

@@ -126,13 +126,13 @@ public class QzWeaponWheelEventTests
         using var rig = WheelRig.Create();
         var journal = new List<string>();
         var late = new Receiver(journal, "late");
-        Action<QzWeaponWheelEvent>? self = null;
-        self = e =>
+        void self(QzWeaponWheelEvent e)
         {
             journal.Add("once");
-            rig.Wheel.RemoveEventCallback(self!);
+            rig.Wheel.RemoveEventCallback(self);
             rig.Wheel.AddEventCallback(late.Take);
-        };
+        }
+
         rig.Wheel.AddEventCallback(self);
         rig.Wheel.AddEventCallback(new Receiver(journal, "steady").Take);
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Rendering;
 using Skyclimb.Engine.UI;
-using Skyclimb.Game.Scenes.Kit;
 using Skyclimb.Game.OutsideServices;
+using Skyclimb.Game.Scenes.Kit;
 
 namespace Skyclimb.Game.Scenes.Templates;
 

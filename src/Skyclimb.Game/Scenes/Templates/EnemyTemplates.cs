@@ -40,7 +40,7 @@ public static class EnemyTemplates
         _ => Brute,
     };
 
-    public static readonly ObjectTemplate DeathPuff = new("Monster Death Puff", BuildDeathPuff);
+    public static readonly ObjectTemplate DeathPuff = new("Monster Death Puff", BuildDeathPuff) { Recycled = true };
 
     /// <summary>What sets each kind apart.</summary>
     private readonly record struct Kind(float Height, float Radius, float MaxHealth, int Damage, float Speed, float Stopping, float AttackStamp, float BarHeight);
@@ -74,12 +74,16 @@ public static class EnemyTemplates
         agent.Speed = k.Speed;
         agent.StoppingDistance = k.Stopping;
         agent.UpdateRotation = false;
+        // Crowding walkers keep a little apart instead of standing inside each other.
+        agent.Radius = k.Radius + 0.05f;
 
         var sounds = root.Add<AudioSource>();
         var voice = world.CreateObject(VoiceName, root);
         var talking = voice.Add<AudioSource>();
         talking.Volume = 0.7f;
 
+        // A hit glows white for a moment.
+        root.Add<HitFlash>();
         var enemy = root.Add<Enemy>();
         enemy.CanFly = kind == MonsterKind.Flyer;
         enemy.FlyingSpeed = k.Speed;

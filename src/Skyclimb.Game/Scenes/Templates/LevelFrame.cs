@@ -61,6 +61,8 @@ public sealed class LevelFrame
     public const string MaxStarsName = "Max Stars Text";
     public const string WinTextName = "Win Text";
     public const string SubtitleName = "Subtitle";
+    public const string SubtitleShownName = "Subtitle Shown";
+    public const string SubtitleStripName = "Subtitle Strip";
     public const string ManagerName = "Map Manager";
     public const string TeleportName = "End Teleport";
     public const string LavaName = "Lava";
@@ -115,6 +117,7 @@ public sealed class LevelFrame
 
         var frame = new LevelFrame(world, family, manager, player);
         LevelScreens.Build(world, manager, player, rig);
+        VoiceCast.Give(world, manager, start);
         return frame;
     }
 
@@ -188,14 +191,17 @@ public sealed class LevelFrame
 
     // ---- what the course places ----
 
-    /// <summary>A gold, spinning star of the family, with a trigger a little larger than it looks.</summary>
-    public SceneObject Star(string name, Vector3 position, Transform? parent = null)
+    /// <summary>
+    /// A gold, spinning star of the family, with a trigger a little larger than it looks. Only a star
+    /// marked <paramref name="showAd"/> asks for an interstitial: one ad a level, not one a star.
+    /// </summary>
+    public SceneObject Star(string name, Vector3 position, Transform? parent = null, bool showAd = false)
     {
         var obj = _world.CreateObject(name, parent);
         obj.Transform.Position = position;
         var trigger = obj.Add<SphereCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = 0.8f;
+        trigger.Radius = 1f;
         LevelStar star = Family switch
         {
             MapFamily.Sample => obj.Add<Star>(),
@@ -204,6 +210,7 @@ public sealed class LevelFrame
             _ => obj.Add<StarSkillTest>(),
         };
         star.RotationSpeed = StarSpin;
+        star.ShowAd = showAd;
         star.Effect = StarBurst;
         // The star stands upright while its pitch is held at -90 degrees: its model lies in the x-z plane.
         var body = _world.CreateObject(name + " Body", obj);
@@ -264,6 +271,11 @@ public sealed class LevelFrame
         trigger.Center = new Vector3(0f, -4f, 0f);
         trigger.Size = new Vector3(hi.X - lo.X, hi.Y - lo.Y + 8f, hi.Z - lo.Z);
         obj.Add<LavaPlayer>();
+        // The lake's bed, just under the sheet: a body that fell in rests in the lava instead of falling for ever.
+        var bed = _world.CreateObject("Lava Bed", obj);
+        bed.Transform.Position = new Vector3(obj.Transform.Position.X, lo.Y - 1f, obj.Transform.Position.Z);
+        bed.Transform.LocalScale = new Vector3(hi.X - lo.X, 2f, hi.Z - lo.Z);
+        bed.Add<BoxCollider>();
         var sheet = _world.CreateObject("Lava Sheet", obj);
         sheet.Transform.LocalScale = hi - lo;
         var mesh = sheet.Add<MeshRenderer>();

@@ -20,6 +20,7 @@ internal static class LevelScreens
 {
     private static readonly Color PanelColor = new(0.07f, 0.09f, 0.18f, 0.94f);
     private static readonly Color DimColor = new(0f, 0f, 0.03f, 0.55f);
+    private static readonly Color SubtitleColor = new(0f, 0f, 0.03f, 0.72f);
     private static readonly Color Primary = new(0.16f, 0.62f, 0.34f);
     private static readonly Color Secondary = new(0.22f, 0.38f, 0.78f);
     private static readonly Color Danger = new(0.72f, 0.26f, 0.26f);
@@ -81,11 +82,15 @@ internal static class LevelScreens
         manager.DefaultCrouchBtn = crouchSlot?.Rect();
         PowerUpScreen.Build(world, manager, screen);
 
-        var strip = kit.Panel("Subtitle Strip", screen, Place.Around(new Vector2(0.5f, 0f), new Vector2(980f, 70f), new Vector2(0f, 300f)), DimColor);
+        // The subtitles: the speakers write the line, the strip shows it broken into rows. Its bottom edge
+        // stays above the jump and crouch buttons and it grows upward, far below the timer and the stars.
+        var strip = kit.Panel(SubtitleStripName, screen, Place.At(new Vector2(0.5f, 0f), new Vector2(980f, 68f), new Vector2(0f, 262f)), SubtitleColor);
         strip.TakesHits = false;
-        manager.subText = kit.Label(SubtitleName, strip, Place.Stretch(12f), Caption.Plain(""), Body.Sized(30f));
+        manager.subText = kit.Label(SubtitleName, strip, Place.Stretch(14f), Caption.Plain(""), Body.Sized(30f));
+        manager.subText.Enabled = false;
         var subtitle = strip.Owner.Add<SubtitleStrip>();
         subtitle.Line = manager.subText;
+        subtitle.Shown = kit.Label(SubtitleShownName, strip, Place.Stretch(14f), Caption.Plain(""), Body.Sized(30f));
         subtitle.Strip = strip;
 
         // ---- the paused screen (no replay here: it would wait for time to run again) ----
@@ -125,12 +130,11 @@ internal static class LevelScreens
         // ---- the layout editor: drag the copies, then save (which resumes the game) ----
         var hint = Backing(kit, layout, "Layout Hint Box", Place.At(new Vector2(0.5f, 1f), new Vector2(760f, 70f), new Vector2(0f, -70f)), PanelColor);
         kit.Label("Layout Hint", hint, Place.Stretch(8f), "layout_hint", Body);
-        var jumpCopy = RoundButton(kit, layout, JumpCopyName, UiSprites.ChevronUp,
-            Place.Around(new Vector2(1f, 0f), new Vector2(160f, 160f), jump?.Owner.Rect().AnchoredPosition ?? new Vector2(-140f, 150f)), () => { });
-        jumpCopy.Owner.Tag = MapManager.UIRaycastTag;
-        var crouchCopy = RoundButton(kit, layout, CrouchCopyName, UiSprites.ChevronDown,
-            Place.Around(new Vector2(1f, 0f), new Vector2(120f, 120f), crouchSlot?.Rect().AnchoredPosition ?? new Vector2(-330f, 110f)), () => { });
-        crouchCopy.Owner.Tag = MapManager.UIRaycastTag;
+        var jumpRect = manager.DefaultJumpBtn;
+        var jumpCopy = Handle(kit, layout, JumpCopyName, UiSprites.ChevronUp,
+            Place.Around(new Vector2(1f, 0f), jumpRect?.Size ?? new Vector2(160f, 160f), jumpRect?.AnchoredPosition ?? new Vector2(-140f, 150f)));
+        var crouchCopy = Handle(kit, layout, CrouchCopyName, UiSprites.ChevronDown,
+            Place.Around(new Vector2(1f, 0f), crouchSlot?.Rect().Size ?? new Vector2(120f, 120f), crouchSlot?.Rect().AnchoredPosition ?? new Vector2(-330f, 110f)));
         manager.UISetJumpBtn = jumpCopy.Owner.Rect();
         manager.UISetCrouchBtn = crouchCopy.Owner.Rect();
         // Under the hint, away from where the buttons usually go: the editor moves a copy under any press.
@@ -267,6 +271,16 @@ internal static class LevelScreens
         button.TargetGraphic = disc;
         Icon(kit, button, name + " Icon", icon, Vector2.Zero, place.Size * 0.55f, Color.White);
         return button;
+    }
+
+    /// <summary>A movable copy of a button in the layout editor: tagged for the editor's drag, it does nothing when pressed.</summary>
+    private static Image Handle(UiKit kit, UiParent parent, string name, Sprite icon, Place place)
+    {
+        var disc = kit.Panel(name, parent, place, new Color(0.95f, 0.75f, 0.2f, 0.75f));
+        disc.Sprite = UiSprites.Disc;
+        disc.Owner.Tag = MapManager.UIRaycastTag;
+        Icon(kit, disc, name + " Icon", icon, Vector2.Zero, place.Size * 0.55f, Color.White);
+        return disc;
     }
 
     /// <summary>A wide slider from 0 to 1 with a round handle a thumb can find.</summary>

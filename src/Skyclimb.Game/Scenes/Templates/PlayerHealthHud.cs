@@ -97,7 +97,7 @@ public static class PlayerHealthHud
         var rect = badge.Rect();
         rect.Anchor = new Vector2(0.5f, 1f);
         rect.Size = new Vector2(300f, 56f);
-        rect.AnchoredPosition = new Vector2(0f, -110f);
+        rect.AnchoredPosition = new Vector2(0f, -200f);
         var back = badge.Add<Image>();
         back.Color = Power;
         back.TakesHits = false;

@@ -112,8 +112,9 @@ public static class PlayerTemplate
 
         var hook = world.CreateObject(CameraHookName, rig);
         var boom = world.CreateObject(BoomName, hook);
-        // Behind the hook (its +z: the camera looks back along the hook's -z) and a little above it.
-        boom.Transform.LocalPosition = MathUtil.Normalized(new Vector3(0f, 0.5f, 5.5f)) * CameraDistance;
+        // Behind the hook (its +z: the camera looks back along the hook's -z), a little above it and
+        // over the right shoulder, so the ground just ahead of the feet shows beside the body.
+        boom.Transform.LocalPosition = MathUtil.Normalized(new Vector3(-0.6f, 0.5f, 5.5f)) * CameraDistance;
         var pullIn = boom.Add<CameraDetection>();
         // Close enough to see past a wall right behind, never inside the player's head.
         pullIn.minDistance = 1.2f;
@@ -123,8 +124,9 @@ public static class PlayerTemplate
 
         var cameraObject = world.CreateObject(CameraName, boom);
         cameraObject.Tag = Camera.MainTag;
-        // Looking back along the hook's -z, tipped down a little toward the player.
-        cameraObject.Transform.LocalEulerAngles = new Vector3(5f, 180f, 0f);
+        // Looking back along the hook's -z, tipped up a little from the boom's line: the player stands in
+        // the lower half of the picture and the course ahead, the next gap and its landing, above it.
+        cameraObject.Transform.LocalEulerAngles = new Vector3(-6f, 180f, 0f);
         var camera = cameraObject.Add<Camera>();
         camera.FieldOfView = 60f;
         camera.NearClip = 0.1f;
@@ -165,11 +167,12 @@ public static class PlayerTemplate
         // A natural view when walking; a little wider while sprinting gives a sense of speed.
         pc.DefaultCameraFov = 60f;
         pc.RunningCameraFov = 70f;
-        // The course runs along +z: start looking that way, from a little above.
+        // The course runs along +z: start looking that way, from above (the boom at about 30 degrees).
         pc.MouseX = 180f;
-        pc.MouseY = -12f;
+        pc.MouseY = -25f;
 
         pc.healthBar = healthBar;
+        PlayerCombatRig.Build(world, player, pc, models);
         pc.DeathClip = GameSounds.Death;
         pc.HealthUpClip = GameSounds.Heal;
         pc.PowerUpClip = GameSounds.PowerUp;
@@ -284,6 +287,7 @@ public static class PlayerTemplate
         // Space jumps on the desktop; the button is for the on-screen controls only.
         hud.Add<TouchOnly>().Controls = [stickArea, pad, jump];
 
+        PlayerCombatRig.BuildHud(world, hud, pc);
         PlayerHealthHud.Build(world, hud, pc);
         BuildControlsHint(world, hud);
     }
@@ -315,22 +319,23 @@ public static class PlayerTemplate
         return obj;
     }
 
-    /// <summary>Two lines over a dark strip near the top; the pointer passes through them.</summary>
+    /// <summary>Two lines over a dark strip; the pointer passes through them.</summary>
     private static void BuildControlsHint(World world, SceneObject hud)
     {
         var panel = world.CreateObject(ControlsHintName, hud);
         var rect = panel.Rect();
         rect.Anchor = new Vector2(0.5f, 1f);
-        rect.Size = new Vector2(900f, 84f);
-        rect.AnchoredPosition = new Vector2(0f, -110f);
+        rect.Size = new Vector2(860f, 64f);
+        // Under the star counter and the timer, so it covers neither.
+        rect.AnchoredPosition = new Vector2(0f, -165f);
         var back = panel.Add<Image>();
         back.Color = new Color(0.05f, 0.08f, 0.16f, 0.6f);
         back.TakesHits = false;
 
         var hint = hud.Add<ControlsHint>();
         hint.Panel = panel;
-        hint.MoveLine = HintLine(world, panel, "Controls Hint Move", 18f);
-        hint.ActionsLine = HintLine(world, panel, "Controls Hint Actions", -18f);
+        hint.MoveLine = HintLine(world, panel, "Controls Hint Move", 15f);
+        hint.ActionsLine = HintLine(world, panel, "Controls Hint Actions", -15f);
         panel.SetActive(false);
     }
 
@@ -340,7 +345,7 @@ public static class PlayerTemplate
         var rect = line.Rect();
         rect.AnchoredPosition = new Vector2(0f, y);
         var text = line.Add<TextLabel>();
-        text.FontSize = 26f;
+        text.FontSize = 23f;
         text.Color = Color.White;
         var localized = line.Add<LocalizedLabel>();
         localized.Table = UiText.TableName;

@@ -1,0 +1,215 @@
+using System.Diagnostics;
+using System.Numerics;
+using Skyclimb.Desktop;
+using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Hosting;
+using Skyclimb.Engine.Navigation;
+using Skyclimb.Engine.Rendering;
+using Skyclimb.Game;
+using Skyclimb.Game.Content;
+using Skyclimb.Game.Level;
+using Skyclimb.Game.Player;
+using Skyclimb.Game.Scenes;
+using Skyclimb.Game.Scenes.Templates;
+
+namespace Skyclimb.Bench;
+
+/// <summary>
+/// The fighting fixture with its ten monsters chasing the player while it runs circles (it cannot die
+/// here, so the chase, the strikes and the replanning go on), headless and in a hidden window; and the
+/// walk grid alone: its bake and paths across "Map1" and across a large arena with walls.
+/// </summary>
+public static class FightBench
+{
+    // Long enough for the first blows to land: their first-time set-up is not the steady state.
+    private const int WarmUpFrames = 1200;
+    private const int Frames = 3600;
+
+    public static void Run()
+    {
+        Paths();
+        Headless();
+        Window();
+    }
+
+    private static void Paths()
+    {
+        using (var host = HeadlessHost.Boot(new SkyclimbGame()))
+        {
+            host.LoadScene(Map1Scene.Name);
+            host.Frame();
+            var surface = host.World.CreateObject("Walk Grid").Add<NavSurface>();
+            host.Frame();
+            // From the start island to the goal: across every gap that a walker cannot cross, so the
+            // search spreads over the whole island it starts on and ends at its nearest point.
+            Measure("map1", surface, new Vector3(0f, 0f, -2f), new Vector3(2.5f, 0f, 54f));
+        }
+        using (var host = HeadlessHost.Boot(new SkyclimbGame()))
+        {
+            host.LoadScene(FightTestScene.Name);
+            host.Frame();
+            // From the player's start round the middle wall to the far corner under the terrace.
+            Measure("fight arena", host.World.FindFirst<NavSurface>()!, FightTestScene.PlayerStart, new Vector3(12f, 0f, 18f));
+        }
+        using (var host = HeadlessHost.Boot(new SkyclimbGame()))
+        {
+            host.WithScene("Large Arena", world =>
+            {
+                // 120 x 120, larger than any course, with walls across it to walk round.
+                CourseKit.Platform(world, "Floor", 0f, -60f, 60f, -60f, 60f, Color.Gray);
+                for (int i = 0; i < 5; i++)
+                {
+                    float z = -40f + i * 20f;
+                    float from = i % 2 == 0 ? -60f : -30f, to = i % 2 == 0 ? 30f : 60f;
+                    CourseKit.Block(world, "Wall " + i, new Vector3(from, 0f, z), new Vector3(to, 3f, z + 1f), Color.Gray);
+                }
+                for (int i = 0; i < 40; i++)
+                    CourseKit.Block(world, "Pillar " + i, new Vector3(-50f + (i * 37 % 100), 0f, -55f + (i * 53 % 110)),
+                        new Vector3(-48.5f + (i * 37 % 100), 3f, -53.5f + (i * 53 % 110)), Color.Gray);
+                world.CreateObject("Walk Grid").Add<NavSurface>();
+            });
+            host.LoadScene("Large Arena");
+            host.Frame();
+            Measure("arena 120 x 120", host.World.FindFirst<NavSurface>()!, new Vector3(-55f, 0f, -58f), new Vector3(55f, 0f, 58f));
+        }
+    }
+
+    private static void Measure(string name, NavSurface surface, Vector3 from, Vector3 to)
+    {
+        var grid = surface.Grid;
+        int start = grid.FindNearest(from, 3f), goal = grid.FindNearest(to, 6f);
+        Span<Vector3> corners = stackalloc Vector3[NavAgent.MaxWaypoints];
+        int n = 0;
+        bool reached = false;
+        // Long enough for the search to be compiled at full speed.
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 400) n = grid.FindPath(start, goal, to, corners, out reached);
+        const int runs = 200;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < runs; i++) n = grid.FindPath(start, goal, to, corners, out reached);
+        watch.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        float length = 0f;
+        for (int i = 1; i < n; i++) length += Vector3.Distance(corners[i - 1], corners[i]);
+        Console.WriteLine($"nav {name}: grid {grid.Width} x {grid.Depth} ({grid.WalkableCount} walkable) baked in {surface.BakeMilliseconds:F0} ms; "
+            + $"path {(reached ? "to the goal" : "to the nearest reachable point")}, {n} corners, {length:F0} long, {grid.LastSearchExpanded} nodes searched: "
+            + $"{watch.Elapsed.TotalMilliseconds * 1000 / runs:F0} us a path, {bytes / (double)runs:F1} bytes a path");
+    }
+
+    private static void Headless()
+    {
+        using var host = HeadlessHost.Boot(new SkyclimbGame());
+        host.Store.SetFloat(PlayerController.CameraSensitivityKey, 0.5f);
+        host.LoadScene(FightTestScene.Name);
+        host.Frame();
+        var driver = new Driver(host.World);
+        for (int i = 0; i < WarmUpFrames; i++)
+        {
+            driver.Step();
+            host.Frame();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < Frames; i++)
+        {
+            driver.Step();
+            host.Frame();
+        }
+        watch.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        double ms = watch.Elapsed.TotalMilliseconds / Frames;
+        Console.WriteLine($"fight: headless, {Frames} frames, {driver.Chasing} of {driver.Monsters} monsters chasing: {ms * 1000:F1} us a frame ({1000 / ms:F0} frames a second), "
+            + $"{bytes / (double)Frames:F1} bytes allocated a frame, {driver.Strikes} blows taken, faults {host.World.Faults.Total}");
+    }
+
+    private static void Window()
+    {
+        if (!DisplayCheck.IsAvailable(out string reason))
+        {
+            Console.WriteLine($"fight: window skipped, {reason}");
+            return;
+        }
+        var game = new SkyclimbGame();
+        game.ResetProcessState();
+        var world = new World(randomSeed: 1);
+        game.RegisterScenes(world.Scenes);
+        game.Configure(world);
+        world.Store.SetFloat(PlayerController.CameraSensitivityKey, 0.5f);
+        world.Clock.TargetFrameRate = 0; // uncapped: we measure, not pace
+        using var host = new DesktopHost(world, new DesktopOptions { Hidden = true, Audio = false, Resizable = false });
+        host.Fonts.Require(UiText.TextsForFontAtlas);
+        host.Open();
+        host.LoadScene(FightTestScene.Name);
+        host.RunFrame(1 / 60.0);
+        var driver = new Driver(world);
+        // Long enough for the window's meshes of every size and detail the monsters show up close to be made.
+        const int warmUp = 1200, frames = 600;
+        for (int i = 0; i < warmUp; i++)
+        {
+            driver.Step();
+            host.RunFrame(1 / 60.0);
+        }
+        var times = new List<double>(frames);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            driver.Step();
+            long start = Stopwatch.GetTimestamp();
+            host.RunFrame(1 / 60.0);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        times.Sort();
+        Console.WriteLine($"fight: window {world.Screen.Width} x {world.Screen.Height}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}, "
+            + $"{driver.Chasing} of {driver.Monsters} monsters chasing: mean {times.Average():F2} ms, p95 {times[(int)(times.Count * 0.95)]:F2} ms a frame, "
+            + $"{bytes / (double)frames:F1} bytes allocated a frame, faults {world.Faults.Total}");
+    }
+
+    /// <summary>Runs the player in wide circles round the arena and keeps it alive, so the chase never ends.</summary>
+    private sealed class Driver
+    {
+        private readonly World _world;
+        private readonly List<Enemy> _enemies = new();
+        private int _frame;
+        private float _lastHealth = float.NaN;
+
+        public Driver(World world)
+        {
+            _world = world;
+            world.FindAll(_enemies);
+            // The whole arena in range: all ten chase from the first frame.
+            foreach (var e in _enemies) e.range = 40;
+        }
+
+        public int Monsters => _enemies.Count;
+        public int Strikes { get; private set; }
+
+        public int Chasing
+        {
+            get
+            {
+                int n = 0;
+                foreach (var e in _enemies)
+                    if (e.isAlive && e.Target != null) n++;
+                return n;
+            }
+        }
+
+        public void Step()
+        {
+            _frame++;
+            float t = _frame / 60f;
+            // Four seconds running round, three standing to be caught and struck.
+            bool runs = t % 7f < 4f;
+            _world.Input.SetAxis("Horizontal", runs ? MathF.Cos(0.5f * t) : 0f);
+            _world.Input.SetAxis("Vertical", runs ? MathF.Sin(0.5f * t) : 0f);
+            var player = PlayerController.Instance;
+            if (player == null) return;
+            if (player.Health < _lastHealth) Strikes++;
+            // Small enough that a blow still shows in a float.
+            if (player.Health < 1e5f) player.Health = 1e6f;
+            _lastHealth = player.Health;
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Skyclimb.Desktop;
+using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Hosting;
+using Skyclimb.Engine.Input;
+using Skyclimb.Game;
+using Skyclimb.Game.Content;
+using Skyclimb.Game.Player;
+using Skyclimb.Game.Scenes;
+
+namespace Skyclimb.Bench;
+
+/// <summary>
+/// A level's frame with the player moving: it runs circles with the stick where it starts and jumps
+/// every second and a half, so movement, jumps, landings, footsteps, the sprint loop, the sensors,
+/// the camera's pull-in, the model's pose and the level's manager, stars and screens all run.
+/// Headless always (microseconds and bytes a frame); in a hidden window too when a display is
+/// reachable (run under xvfb-run for the window figure). "levels" measures the four families' scenes.
+/// </summary>
+public static class LevelsBench
+{
+    private const int WarmUpFrames = 1200;
+    private const int Frames = 3600;
+
+    public static readonly string[] Scenes = [Map1Scene.Name, SampleScene.Name, WinterMap3Scene.Name, FloorisLavaMap4Scene.Name];
+
+    public static void Run()
+    {
+        foreach (string scene in Scenes) Headless(scene, scene);
+        foreach (string scene in Scenes) Window(scene, scene);
+    }
+
+    public static void Headless(string scene, string label)
+    {
+        using var host = HeadlessHost.Boot(new SkyclimbGame());
+        host.Store.SetFloat(PlayerController.CameraSensitivityKey, 0.5f);
+        host.LoadScene(scene);
+        var driver = new PlayerInputDriver(host.World);
+        for (int i = 0; i < WarmUpFrames; i++)
+        {
+            driver.Step();
+            host.Frame();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < Frames; i++)
+        {
+            driver.Step();
+            host.Frame();
+        }
+        watch.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"{label}: headless, {Frames} frames with the player moving: {watch.Elapsed.TotalMilliseconds * 1000 / Frames:F1} us a frame, "
+            + $"{bytes / (double)Frames:F1} bytes allocated a frame, {driver.Jumps} jumps, player at {driver.Where}, faults {host.World.Faults.Total}");
+    }
+
+    public static void Window(string scene, string label)
+    {
+        if (!DisplayCheck.IsAvailable(out string reason))
+        {
+            Console.WriteLine($"{label}: window skipped, {reason}");
+            return;
+        }
+        var game = new SkyclimbGame();
+        game.ResetProcessState();
+        var world = new World(randomSeed: 1);
+        game.RegisterScenes(world.Scenes);
+        game.Configure(world);
+        world.Store.SetFloat(PlayerController.CameraSensitivityKey, 0.5f);
+        world.Clock.TargetFrameRate = 0; // uncapped: we measure, not pace
+        using var host = new DesktopHost(world, new DesktopOptions { Hidden = true, Audio = false, Resizable = false });
+        host.Fonts.Require(UiText.TextsForFontAtlas);
+        host.Open();
+        host.LoadScene(scene);
+        var driver = new PlayerInputDriver(world);
+        const int warmUp = 120, frames = 600;
+        for (int i = 0; i < warmUp; i++)
+        {
+            driver.Step();
+            host.RunFrame(1 / 60.0);
+        }
+        var times = new List<double>(frames);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            driver.Step();
+            long start = Stopwatch.GetTimestamp();
+            host.RunFrame(1 / 60.0);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        times.Sort();
+        Console.WriteLine($"{label}: window {world.Screen.Width} x {world.Screen.Height}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}: "
+            + $"mean {times.Average():F2} ms, p95 {times[(int)(times.Count * 0.95)]:F2} ms a frame, {bytes / (double)frames:F1} bytes allocated a frame, faults {world.Faults.Total}");
+    }
+}
