@@ -120,22 +120,25 @@ public class SceneStructureTests
         return course.WithRole(PieceRole.Goal).Any(g => Over(g.Bounds, at) && MathF.Abs(at.Y - g.Bounds.Top) < 0.5f);
     }
 
+    /// <summary>One lava under the whole course (pools of lava inside it, in gaps or on islands, may stand beside it).</summary>
     private static bool LavaLiesBelowTheCourse(World world)
     {
-        if (world.FindAll<LavaPlayer>().Count == 0 || CourseMap.Of(world) is not { } course) return false;
+        if (CourseMap.Of(world) is not { } course) return false;
         float lowestTop = course.Pieces.Where(p => p.IsWalkable).Min(p => p.Bounds.Top);
-        foreach (var lava in world.FindAll<LavaPlayer>())
+        return world.FindAll<LavaPlayer>().Any(lava => Catches(lava, course, lowestTop));
+    }
+
+    private static bool Catches(LavaPlayer lava, Course course, float lowestTop)
+    {
+        // The lava's reach is its trigger volume.
+        if (lava.Get<BoxCollider>() is not { IsTrigger: true } volume) return false;
+        Vector3 centre = lava.Transform.Position + volume.Center, half = volume.Size * 0.5f;
+        if (centre.Y + half.Y >= lowestTop) return false;
+        // Wide and long enough to catch a fall from any walkable piece.
+        foreach (var piece in course.Pieces.Where(x => x.IsWalkable))
         {
-            // The lava's reach is its trigger volume.
-            if (lava.Get<BoxCollider>() is not { IsTrigger: true } volume) return false;
-            Vector3 centre = lava.Transform.Position + volume.Center, half = volume.Size * 0.5f;
-            if (centre.Y + half.Y >= lowestTop) return false;
-            // Wide and long enough to catch a fall from any walkable piece.
-            foreach (var piece in course.Pieces.Where(x => x.IsWalkable))
-            {
-                var b = piece.Bounds;
-                if (b.Min.X < centre.X - half.X || b.Max.X > centre.X + half.X || b.Min.Z < centre.Z - half.Z || b.Max.Z > centre.Z + half.Z) return false;
-            }
+            var b = piece.Bounds;
+            if (b.Min.X < centre.X - half.X || b.Max.X > centre.X + half.X || b.Min.Z < centre.Z - half.Z || b.Max.Z > centre.Z + half.Z) return false;
         }
         return true;
     }
