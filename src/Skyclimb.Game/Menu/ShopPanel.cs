@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Rendering;
 using Skyclimb.Engine.UI;
 using Skyclimb.Game.Player;
 
@@ -29,6 +30,11 @@ public sealed class ShopPanel : Component
     public SceneObject? InUse;
 
     public Sprite? GoldSprite, RubbySprite;
+
+    /// <summary>The pricing panel's currency icon takes the colour of the card's currency.</summary>
+    public Image? PriceIcon;
+
+    public Color GoldColor = Color.White, RubbyColor = Color.White;
 
     public const string OwnedKey = "shop_owned";
     public const string InUseKey = "shop_selected";
@@ -75,6 +81,7 @@ public sealed class ShopPanel : Component
                 }
             }
         }
+        if (PriceIcon != null && Menu?.SelectedCharacterCard is BuyCharacterSettings shown) PriceIcon.Color = shown.Rubby ? RubbyColor : GoldColor;
         if (InUse != null && Menu?.Pricing is SceneObject pricing && InUse.ActiveSelf == pricing.ActiveSelf) InUse.SetActive(!pricing.ActiveSelf);
     }
 }

@@ -118,9 +118,9 @@ public static class MenuShop
             ui.Label("Name", face, Place.At(Top, new Vector2(170, 36), new Vector2(0, -12)), Caption.Plain(look.Name), Words(26f));
             var status = ui.Label("Status", face, Place.At(Bottom, new Vector2(170, 32), new Vector2(0, 8)), ShopPanel.OwnedKey, Words(20f, new Color(0.6f, 1f, 0.6f)));
             live.CardStatus[i] = status.Owner.Get<LocalizedLabel>();
-            var price = ui.Group("Price", face, Place.At(Bottom, new Vector2(170, 32), new Vector2(0, 8)));
-            live.CardPriceIcon[i] = Decor(ui, "Price Icon", price, Place.At(Left, new Vector2(22, 22), new Vector2(28, 0)), isRubby ? Ruby : Gold);
-            live.CardPriceText[i] = ui.Label("Price Text", price, Place.At(Left, new Vector2(110, 32), new Vector2(56, 0)), Caption.Plain(""), Words(22f, Gold, HorizontalAlignment.Left));
+            var price = ui.Group("Card Price", face, Place.At(Bottom, new Vector2(170, 32), new Vector2(0, 8)));
+            live.CardPriceIcon[i] = Decor(ui, "Card Price Icon", price, Place.At(Left, new Vector2(22, 22), new Vector2(28, 0)), isRubby ? Ruby : Gold);
+            live.CardPriceText[i] = ui.Label("Card Price Text", price, Place.At(Left, new Vector2(110, 32), new Vector2(56, 0)), Caption.Plain(""), Words(22f, Gold, HorizontalAlignment.Left));
             live.CardPrice[i] = price.Owner;
 
             var button = face.Owner.Add<Button>();
@@ -172,7 +172,10 @@ public static class MenuShop
         menu.Pricing = pricing.Owner;
         // The card's currency: its icon, the price and the buy button.
         var row = Decor(ui, "Price Row", pricing, Place.At(TopLeft, new Vector2(580, 44)), Chip);
-        menu.GoldRubbyImage = Decor(ui, "Price Icon", row, Place.At(Left, new Vector2(28, 28), new Vector2(12, 0)), Color.White, UiSprites.Disc);
+        menu.GoldRubbyImage = Decor(ui, "Price Icon", row, Place.At(Left, new Vector2(28, 28), new Vector2(12, 0)), Gold, UiSprites.Disc);
+        live.PriceIcon = menu.GoldRubbyImage;
+        live.GoldColor = Gold;
+        live.RubbyColor = Ruby;
         ui.Label("Price Caption", row, Place.At(Left, new Vector2(110, 36), new Vector2(50, 0)), "shop_price", Words(20f, Paper, HorizontalAlignment.Left));
         menu.CharacterGoldPriceText = ui.Label("Price Text", row, Place.At(Left, new Vector2(150, 36), new Vector2(160, 0)), Caption.Plain(""), Words(26f, Gold, HorizontalAlignment.Left));
         items.Add(ui.Button(GoldBuyButtonName, row, Place.At(Right, new Vector2(200, 40), new Vector2(-2, 0)), "shop_buy", menu.BuyWithGold, Look(new Color(0.2f, 0.62f, 0.3f), 22f)));
