@@ -176,18 +176,18 @@ public static class MenuShop
         live.PriceIcon = menu.GoldRubbyImage;
         live.GoldColor = Gold;
         live.RubbyColor = Ruby;
-        ui.Label("Price Caption", row, Place.At(Left, new Vector2(110, 36), new Vector2(50, 0)), "shop_price", Words(20f, Paper, HorizontalAlignment.Left));
-        menu.CharacterGoldPriceText = ui.Label("Price Text", row, Place.At(Left, new Vector2(150, 36), new Vector2(160, 0)), Caption.Plain(""), Words(26f, Gold, HorizontalAlignment.Left));
+        ui.Label("Price Caption", row, Place.At(Left, new Vector2(150, 36), new Vector2(54, 0)), "shop_price", Words(18f, Paper, HorizontalAlignment.Left));
+        menu.CharacterGoldPriceText = ui.Label("Price Text", row, Place.At(Left, new Vector2(150, 36), new Vector2(210, 0)), Caption.Plain(""), Words(26f, Gold, HorizontalAlignment.Left));
         items.Add(ui.Button(GoldBuyButtonName, row, Place.At(Right, new Vector2(200, 40), new Vector2(-2, 0)), "shop_buy", menu.BuyWithGold, Look(new Color(0.2f, 0.62f, 0.3f), 22f)));
 
         // The ads: how many are watched toward this character of how many buy it, and the button for one more.
         var ads = Decor(ui, "Ads Row", pricing, Place.At(BottomLeft, new Vector2(580, 44)), Chip);
         var mark = Decor(ui, "Ad Mark", ads, Place.At(Left, new Vector2(40, 28), new Vector2(6, 0)), new Color(0.95f, 0.6f, 0.15f));
         ui.Label("Ad Mark Text", mark, Place.Stretch(), Caption.Plain("AD"), Words(18f, Ink));
-        ui.Label("Ads Caption", ads, Place.At(Left, new Vector2(110, 36), new Vector2(50, 0)), "shop_ads_watched", Words(20f, Paper, HorizontalAlignment.Left));
-        menu.CharacterWatchedAdText = ui.Label("Watched Text", ads, Place.At(Left, new Vector2(60, 36), new Vector2(160, 0)), Caption.Plain("0"), Words(26f, Paper, HorizontalAlignment.Right));
-        ui.Label("Ads Of", ads, Place.At(Left, new Vector2(24, 36), new Vector2(222, 0)), Caption.Plain("/"), Words(26f));
-        menu.CharacterAdPriceText = ui.Label("Ads Price Text", ads, Place.At(Left, new Vector2(60, 36), new Vector2(248, 0)), Caption.Plain(""), Words(26f, Paper, HorizontalAlignment.Left));
+        ui.Label("Ads Caption", ads, Place.At(Left, new Vector2(210, 36), new Vector2(54, 0)), "shop_ads_watched", Words(18f, Paper, HorizontalAlignment.Left));
+        menu.CharacterWatchedAdText = ui.Label("Watched Text", ads, Place.At(Left, new Vector2(46, 36), new Vector2(264, 0)), Caption.Plain("0"), Words(24f, Paper, HorizontalAlignment.Right));
+        ui.Label("Ads Of", ads, Place.At(Left, new Vector2(18, 36), new Vector2(311, 0)), Caption.Plain("/"), Words(24f));
+        menu.CharacterAdPriceText = ui.Label("Ads Price Text", ads, Place.At(Left, new Vector2(46, 36), new Vector2(330, 0)), Caption.Plain(""), Words(24f, Paper, HorizontalAlignment.Left));
         items.Add(ui.Button(AdBuyButtonName, ads, Place.At(Right, new Vector2(200, 40), new Vector2(-2, 0)), "shop_watch_ad", menu.BuyWithAd, Look(new Color(0.8f, 0.45f, 0.1f), 22f)));
         pricing.Owner.SetActive(false);
     }
