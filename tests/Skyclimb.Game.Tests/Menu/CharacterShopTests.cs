@@ -16,20 +16,7 @@ namespace Skyclimb.Game.Tests.Menu;
 /// <summary>The menu's character shop, driven through its panel: picks, the three ways to buy, the refusals and damaged stores.</summary>
 public class CharacterShopTests
 {
-    /// <summary>The menu on a later run with the ad service online and loaded, and the shop open.</summary>
-    private static HeadlessHost OpenShop(Action<KeyValueStore>? seed = null, bool online = true)
-    {
-        // The network is set before the menu starts the ad service, so an offline service never loads an ad.
-        var host = HeadlessHost.Boot(new SkyclimbGame(), new HeadlessOptions { Store = MenuRig.LaterRun(seed) });
-        AdSimulation.Get(host.World).Reachability.Forced = online;
-        host.World.Screen.SetSize(1280, 720);
-        host.LoadScene(MainMenuScene.Name);
-        host.Frame(4);
-        host.Click("Shop Button");
-        host.Frame();
-        Assert.True(host.IsOpen(MenuShop.PanelName));
-        return host;
-    }
+    private static HeadlessHost OpenShop(Action<KeyValueStore>? seed = null, bool online = true) => MenuRig.Shop(seed, online);
 
     private static BuyCharacterSettings Card(HeadlessHost host, int index) => host.Get<BuyCharacterSettings>(MenuShop.CardName(index));
 
@@ -405,15 +392,7 @@ public class CharacterShopTests
 /// <summary>Stores and scene data a player could have edited or broken: none of it grants a character, crashes, or takes gold below zero.</summary>
 public class CharacterShopDamageTests
 {
-    private static HeadlessHost OpenShop(Action<KeyValueStore>? seed = null)
-    {
-        var host = MenuRig.Boot(MenuRig.LaterRun(seed));
-        AdSimulation.Get(host.World).Reachability.Forced = true;
-        host.Frame(3);
-        host.Click("Shop Button");
-        host.Frame();
-        return host;
-    }
+    private static HeadlessHost OpenShop(Action<KeyValueStore>? seed = null, bool online = true) => MenuRig.Shop(seed, online);
 
     private static BuyCharacterSettings Card(HeadlessHost host, int index) => host.Get<BuyCharacterSettings>(MenuShop.CardName(index));
 
@@ -545,7 +524,7 @@ public class CharacterShopDamageTests
     [InlineData("max", int.MaxValue)]
     public void ADamagedWatchedCountNeverGrantsBeforeItsAdsAndNeverWraps(string damage, int afterOneAd)
     {
-        using var host = OpenShop(s =>
+        using var host = OpenShop(online: damage != "max", seed: s =>
         {
             switch (damage)
             {
@@ -570,9 +549,13 @@ public class CharacterShopDamageTests
             // A count honestly past its price (rewards for the card picked at reward time): one more never wraps.
             host.Click(MenuShop.CardName(2));
             host.Frame();
-            host.Click(MenuShop.AdBuyButtonName); // waits for its ad...
-            host.Click(MenuShop.CardName(1)); // ...which then counts toward the card picked
-            host.Seconds(1);
+            host.Click(MenuShop.AdBuyButtonName); // waits for an ad...
+            host.Click(MenuShop.CardName(1));
+            host.Frame();
+            // ...and the service announces an earned ad (another caller's), which counts toward the card picked now.
+            var announce = (Action<bool>?)typeof(Ads).GetField(nameof(Ads.onRewardAdSuccess), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null);
+            announce!.Invoke(true);
+            host.Frame();
             Assert.Equal(1, host.Store.GetInt("Character1"));
             Assert.Equal(0, host.Store.GetInt("Character_watched_ads_2"));
         }
