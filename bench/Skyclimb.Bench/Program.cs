@@ -1,6 +1,6 @@
 using Skyclimb.Bench;
 
-// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "queries", "sounds",
+// Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "queries", "sounds", "voices",
 // "models", "interface", "window", "map1", "levels", "menu", "fight", "scenes", "pairs", "startup"; a scene whose steady state allocates fails the run).
 // The window ones need a display.
 if (args.Length == 1)
@@ -32,6 +32,7 @@ if (Run("texts")) LocaleTweenBench.Run();
 if (Run("physics")) PhysicsBench.Run();
 if (Run("queries")) QueryPairBench.Run();
 if (Run("sounds")) SoundBankBench.Run();
+if (Run("voices")) VoiceLinesBench.Run();
 if (Run("models")) ModelPoseBench.Run();
 if (Run("interface")) InterfaceBench.Run();
 if (Run("window")) WindowBench.Run();
