@@ -72,12 +72,12 @@ public class PropTests
     {
         using var level = WithDoor();
         var button = level.Host.Get<Button>("Open Button");
-        var trigger = level.Host.Find("Door").Get<BoxCollider>()!;
         MoveTo(level, new Vector3(0f, 0f, 6f));
-        // The trigger switched off and on under the player: a fresh entry with no exit.
-        trigger.Enabled = false;
-        level.Host.Frame(2);
-        trigger.Enabled = true;
+        // A second collider of the player comes in while the first is still inside: an entry with no exit between.
+        var second = level.Host.World.CreateObject("Player Shield");
+        second.Tag = LevelStar.PlayerTag;
+        second.Transform.Position = new Vector3(0f, 1f, 6f);
+        second.Add<BoxCollider>();
         level.Host.Frame(3);
         Assert.Equal(1, button.OnClick.ListenerCount);
         button.OnClick.Invoke();
