@@ -175,7 +175,10 @@ internal static class LevelScreens
                 course.MaxStarsTextEnd = endMax;
                 break;
         }
-        Wide(kit, endBox, DoubleGoldButtonName, "end_double_gold", -95f, DoubleGold, manager.DoubleGold, width: 520f);
+        var doubleGold = Wide(kit, endBox, DoubleGoldButtonName, "end_double_gold", -95f, DoubleGold, manager.DoubleGold, width: 520f);
+        var doubleGoldState = doubleGold.Owner.Add<DoubleGoldButton>();
+        doubleGoldState.Manager = manager;
+        doubleGoldState.Button = doubleGold;
         Wide(kit, endBox, ContinueButtonName, "common_continue", -205f, Primary, manager.Continue, width: 240f, x: -255f);
         Wide(kit, endBox, ReplayButtonName, "common_replay", -205f, Secondary, manager.Replay, width: 240f);
         Wide(kit, endBox, EndExitButtonName, "common_main_menu", -205f, Danger, manager.ExitToMainMenu, width: 240f, x: 255f);
