@@ -311,7 +311,7 @@ public sealed class DesktopHost : IDisposable
         {
             // A lower quality level draws the 3D view into a smaller picture and stretches it over the window.
             Raylib.BeginTextureMode(target);
-            DrawWorld(target.Texture.Width, target.Texture.Height, target.Id);
+            DrawWorld(target.Texture.Width, target.Texture.Height);
             Raylib.EndTextureMode();
             var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
             Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
@@ -340,11 +340,11 @@ public sealed class DesktopHost : IDisposable
         _lowResolution = null;
     }
 
-    private void DrawWorld(int width, int height, uint targetFramebuffer = 0)
+    private void DrawWorld(int width, int height)
     {
         try
         {
-            _scene.Draw(World, width, height, targetFramebuffer);
+            _scene.Draw(World, width, height);
         }
         catch (Exception e)
         {

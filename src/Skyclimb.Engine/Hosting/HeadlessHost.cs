@@ -24,6 +24,9 @@ public sealed record HeadlessOptions
     /// <summary>A folder for crash reports; null gives a temporary one removed with the host.</summary>
     public string? CrashFolder { get; init; }
 
+    /// <summary>A file for analytics events; null keeps them in memory only.</summary>
+    public string? AnalyticsFile { get; init; }
+
     /// <summary>A store to start from (seeded by the test); wins over <see cref="StoreFolder"/>.</summary>
     public KeyValueStore? Store { get; init; }
 }
@@ -45,6 +48,8 @@ public sealed class HeadlessHost : IDisposable
         // never among the player's own reports.
         _crashFolder = options.CrashFolder ?? Path.Combine(Path.GetTempPath(), "skyclimb-headless-" + Guid.NewGuid().ToString("N"));
         TolvixSdk.Install(world, new CrashReportWriter(_crashFolder));
+        // Analytics of a headless run never reach the player's data folder.
+        AnalyticsSink.Install(world, new AnalyticsSink(options.AnalyticsFile, world.Log));
     }
 
     /// <summary>Where this run's crash reports are written.</summary>
@@ -56,6 +61,9 @@ public sealed class HeadlessHost : IDisposable
     public Log Log => World.Log;
     public InputState Input => World.Input;
     public KeyValueStore Store => World.Store;
+
+    /// <summary>The analytics events the game sent in this run.</summary>
+    public IReadOnlyList<AnalyticsEvent> Analytics => AnalyticsSink.Get(World).Events;
 
     /// <summary>What the last flush wrote (what a restart would find).</summary>
     public IReadOnlyDictionary<string, StoreEntry> LastFlushed => World.Store.LastFlushed;

@@ -16,7 +16,7 @@ namespace Skyclimb.Game.Maps;
 /// <c>Instance</c> and says where it differs (the sub-levels, the replay target, the ad order,
 /// the gold and star rules).
 /// </summary>
-public abstract class MapManager : Component
+public abstract partial class MapManager : Component
 {
     public const string PassedTutoKey = "PassedTuto";
     public const string GameVolumeKey = "GameVolume";
@@ -104,6 +104,7 @@ public abstract class MapManager : Component
         _setCoinsActiveFalse = SetCoinsActiveFalse;
         _clearSubTitle = clearSubTitle;
         _doubleMoneyAfterAd = DoubleMoneyAfterAd;
+        InitPowerUpDelegates();
     }
 
     // ---- what each family says for itself ----
@@ -153,6 +154,7 @@ public abstract class MapManager : Component
         Register(false);
         // A reward earned after the level has gone must not pay into it.
         Ads.onRewardAdSuccess -= _doubleMoneyAfterAd;
+        LeavePowerUpEvents();
     }
 
     protected override void OnStart()
@@ -284,22 +286,8 @@ public abstract class MapManager : Component
     /// <summary>Shows the stored speed and jump charges on the power-up buttons (an image stands in when none is left).</summary>
     private void InitPowerUpUI()
     {
-        ShowCharges(Store.GetInt(EnergyKey, 0), SpeedEnergyText, SpeedEnergyImage);
-        ShowCharges(Store.GetInt(ElixirKey, 0), JumpElixirText, JumpElixirImage);
-    }
-
-    private static void ShowCharges(int charges, TextLabel? text, Image? image)
-    {
-        if (charges <= 0)
-        {
-            image?.Owner.SetActive(true);
-            text?.Owner.SetActive(false);
-            return;
-        }
-        image?.Owner.SetActive(false);
-        if (text == null) return;
-        text.Owner.SetActive(true);
-        text.SetNumber(charges);
+        PowerUpCharges.ShowCharges(Store.GetInt(EnergyKey, 0), SpeedEnergyText, SpeedEnergyImage);
+        PowerUpCharges.ShowCharges(Store.GetInt(ElixirKey, 0), JumpElixirText, JumpElixirImage);
     }
 
     // ---- pause and the ways out ----

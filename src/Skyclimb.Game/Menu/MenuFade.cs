@@ -29,11 +29,14 @@ public sealed class MenuFade : Component
         _image.Color = _image.Color.WithAlpha(0f);
         // Never in the way of a click: a second press of play while it fades still counts.
         _image.TakesHits = false;
+        // Not drawn until it fades: a clear picture over the whole window still costs a software renderer its every pixel.
+        _image.Enabled = false;
     }
 
     protected override void OnFrame()
     {
         if (_animator == null || _image == null || !_animator.GetBool(MainMenu.FadeParameter)) return;
+        _image.Enabled = true;
         float step = Duration > 0f ? Clock.Delta / Duration : 1f;
         _image.Color = _image.Color.WithAlpha(Math.Min(1f, _image.Color.A + step));
     }

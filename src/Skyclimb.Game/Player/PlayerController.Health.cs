@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skyclimb.Engine.Animation;
 using Skyclimb.Engine.Audio;
 using Skyclimb.Engine.Core;
@@ -254,29 +253,10 @@ public sealed partial class PlayerController
 
     private void SpendCharge(string key)
     {
-        int charges = Store.GetInt(key, 0);
-        if (charges <= 0) return;
-        Store.SetInt(key, charges - 1);
-        InitPowerUpUI();
+        if (PowerUpCharges.Spend(Store, key)) InitPowerUpUI();
     }
 
-    /// <summary>The ad protocol: the handler leaves the event and joins it again, so it is never on it twice.</summary>
-    private void AskRewardedAd(Action<bool> handler)
-    {
-        AdService.onRewardAdSuccess -= handler;
-        AdService.onRewardAdSuccess += handler;
-        var ads = AdService.Instance;
-        if (ads == null)
-        {
-            // No ad service in this scene: nothing can pay, so nothing waits.
-            AdService.onRewardAdSuccess -= handler;
-            if (!_noAdServiceLogged) Log.Error($"{Owner.Name}: no ad service; the power-up needs a charge");
-            _noAdServiceLogged = true;
-            return;
-        }
-        if (ads.RewardedAdIsReady()) ads.ShowRewardedExec();
-        else ads.ShowRewardAd();
-    }
+    private void AskRewardedAd(Action<bool> handler) => PowerUpCharges.AskRewardedAd(this, handler, ref _noAdServiceLogged);
 
     private void LeaveAdEvents()
     {
@@ -287,21 +267,7 @@ public sealed partial class PlayerController
     /// <summary>Shows the stored charges of the health and damage power-ups.</summary>
     private void InitPowerUpUI()
     {
-        ShowCharges(Store.GetInt(HealthUpKey, 0), HealthText, HealthImage);
-        ShowCharges(Store.GetInt(PowerUpKey, 0), PowerText, PowerImage);
-    }
-
-    private static void ShowCharges(int charges, TextLabel? text, Image? image)
-    {
-        if (charges <= 0)
-        {
-            image?.Owner.SetActive(true);
-            text?.Owner.SetActive(false);
-            return;
-        }
-        image?.Owner.SetActive(false);
-        if (text == null) return;
-        text.Owner.SetActive(true);
-        text.Text = charges.ToString(CultureInfo.InvariantCulture);
+        PowerUpCharges.ShowCharges(Store.GetInt(HealthUpKey, 0), HealthText, HealthImage);
+        PowerUpCharges.ShowCharges(Store.GetInt(PowerUpKey, 0), PowerText, PowerImage);
     }
 }

@@ -120,24 +120,27 @@ public class SceneStructureTests
         return course.WithRole(PieceRole.Goal).Any(g => Over(g.Bounds, at) && MathF.Abs(at.Y - g.Bounds.Top) < 0.5f);
     }
 
+    // Some lava volume lies under the whole course (pools on the way, such as one in a gap, do not count as the bed).
     private static bool LavaLiesBelowTheCourse(World world)
     {
-        if (world.FindAll<LavaPlayer>().Count == 0 || CourseMap.Of(world) is not { } course) return false;
-        float lowestTop = course.Pieces.Where(p => p.IsWalkable).Min(p => p.Bounds.Top);
-        foreach (var lava in world.FindAll<LavaPlayer>())
+        if (CourseMap.Of(world) is not { } course) return false;
+        var walkable = course.Pieces.Where(p => p.IsWalkable).ToList();
+        float lowestTop = walkable.Min(p => p.Bounds.Top);
+        return world.FindAll<LavaPlayer>().Any(lava => CatchesEveryFall(lava, walkable, lowestTop));
+    }
+
+    private static bool CatchesEveryFall(LavaPlayer lava, List<CoursePiece> walkable, float lowestTop)
+    {
+        // The lava's reach is its trigger volume.
+        if (lava.Get<BoxCollider>() is not { IsTrigger: true } volume) return false;
+        Vector3 centre = lava.Transform.Position + volume.Center, half = volume.Size * 0.5f;
+        if (centre.Y + half.Y >= lowestTop) return false;
+        // Wide and long enough to catch a fall from any walkable piece.
+        return walkable.All(piece =>
         {
-            // The lava's reach is its trigger volume.
-            if (lava.Get<BoxCollider>() is not { IsTrigger: true } volume) return false;
-            Vector3 centre = lava.Transform.Position + volume.Center, half = volume.Size * 0.5f;
-            if (centre.Y + half.Y >= lowestTop) return false;
-            // Wide and long enough to catch a fall from any walkable piece.
-            foreach (var piece in course.Pieces.Where(x => x.IsWalkable))
-            {
-                var b = piece.Bounds;
-                if (b.Min.X < centre.X - half.X || b.Max.X > centre.X + half.X || b.Min.Z < centre.Z - half.Z || b.Max.Z > centre.Z + half.Z) return false;
-            }
-        }
-        return true;
+            var b = piece.Bounds;
+            return b.Min.X >= centre.X - half.X && b.Max.X <= centre.X + half.X && b.Min.Z >= centre.Z - half.Z && b.Max.Z <= centre.Z + half.Z;
+        });
     }
 
     private static bool Over(Bounds b, Vector3 p) => p.X >= b.Min.X && p.X <= b.Max.X && p.Z >= b.Min.Z && p.Z <= b.Max.Z;

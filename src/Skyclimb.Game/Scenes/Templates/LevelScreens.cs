@@ -80,18 +80,20 @@ internal static class LevelScreens
         jump?.SetParent(screen.Transform, keepWorldPose: false);
         manager.DefaultJumpBtn = jump?.Owner.Rect();
         manager.DefaultCrouchBtn = crouchSlot?.Rect();
+        PowerUpScreen.Build(world, manager, screen);
 
-        // The subtitles: the speakers write the line, the strip shows it broken into rows. It stands between
-        // the player's button columns, its bottom edge above the lowest buttons, and grows upward, far below
-        // the timer and the stars.
-        var strip = kit.Panel(SubtitleStripName, screen, Place.At(new Vector2(0.5f, 0f), new Vector2(SubtitleStripWidth, 68f), new Vector2(0f, 262f)), SubtitleColor);
+        // The subtitles: the speakers write the line, the strip shows it broken into rows. It stands low
+        // in the middle, between the left and right buttons and under the player, and grows upward.
+        var strip = kit.Panel(SubtitleStripName, screen, Place.At(new Vector2(0.5f, 0f), new Vector2(SubtitleStripWidth, 60f), new Vector2(0f, 16f)), SubtitleColor);
         strip.TakesHits = false;
-        manager.subText = kit.Label(SubtitleName, strip, Place.Stretch(14f), Caption.Plain(""), Body.Sized(30f));
+        manager.subText = kit.Label(SubtitleName, strip, Place.Stretch(12f), Caption.Plain(""), Body.Sized(26f));
         manager.subText.Enabled = false;
         var subtitle = strip.Owner.Add<SubtitleStrip>();
         subtitle.Line = manager.subText;
-        subtitle.Shown = kit.Label(SubtitleShownName, strip, Place.Stretch(14f), Caption.Plain(""), Body.Sized(30f));
+        subtitle.Shown = kit.Label(SubtitleShownName, strip, Place.Stretch(12f), Caption.Plain(""), Body.Sized(26f));
         subtitle.Strip = strip;
+        subtitle.RowHeight = 34f;
+        subtitle.Padding = 12f;
 
         // ---- the paused screen (no replay here: it would wait for time to run again) ----
         var resume = Wide(kit, pauseBox, ResumeButtonName, "common_resume", 110f, Primary, () =>
