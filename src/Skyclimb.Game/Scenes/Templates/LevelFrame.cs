@@ -65,7 +65,7 @@ public sealed class LevelFrame
     public const string SubtitleShownName = "Subtitle Shown";
     public const string SubtitleStripName = "Subtitle Strip";
 
-    /// <summary>The subtitle strip's width in canvas units: clear of the action buttons on both sides.</summary>
+    /// <summary>The subtitle strip's width in canvas units: between the buttons on both sides.</summary>
     public const float SubtitleStripWidth = 560f;
     public const string ManagerName = "Map Manager";
     public const string TeleportName = "End Teleport";
