@@ -16,6 +16,8 @@ public static class SceneList
         // The skill-test maps after the first, one idea each.
         scenes.Add(Map2Scene.Name, Map2Scene.Build);
         scenes.Add(Map3Scene.Name, Map3Scene.Build);
+        // The late skill-test maps: weapons, timing, and the mix of everything.
+        scenes.Add(Map12Scene.Name, Map12Scene.Build);
         // The levels of the other families.
         scenes.Add(SampleScene.Name, SampleScene.Build);
         scenes.Add(WinterMap3Scene.Name, WinterMap3Scene.Build);
@@ -33,6 +35,7 @@ public static class SceneList
         (Map1Scene.Name, MapFamily.SkillTest),
         (Map2Scene.Name, MapFamily.SkillTest),
         (Map3Scene.Name, MapFamily.SkillTest),
+        (Map12Scene.Name, MapFamily.SkillTest),
         (SampleScene.Name, MapFamily.Sample),
         (WinterMap3Scene.Name, MapFamily.Winter),
         (FloorisLavaMap4Scene.Name, MapFamily.FloorIsLava),
