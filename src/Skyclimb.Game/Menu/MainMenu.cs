@@ -136,6 +136,8 @@ public sealed partial class MainMenu : Component
 
     protected override void OnDestroyed()
     {
+        // A reward earned after the menu has gone reaches no shop.
+        Ads.onRewardAdSuccess -= BuyCharacterAfterAd;
         if (Instance == this) Instance = null;
     }
 

@@ -13,6 +13,8 @@ public static class SceneList
         scenes.Add(AdsTestScene.Name, AdsTestScene.Build);
         scenes.Add(ModelViewerScene.Name, ModelViewerScene.Build);
         scenes.Add(Map1Scene.Name, Map1Scene.Build);
+        // The skill-test maps after the first, one idea each.
+        scenes.Add(Map2Scene.Name, Map2Scene.Build);
         // The levels of the other families.
         scenes.Add(SampleScene.Name, SampleScene.Build);
         scenes.Add(WinterMap3Scene.Name, WinterMap3Scene.Build);
@@ -28,6 +30,7 @@ public static class SceneList
     public static IReadOnlyList<(string Scene, MapFamily Family)> Levels { get; } =
     [
         (Map1Scene.Name, MapFamily.SkillTest),
+        (Map2Scene.Name, MapFamily.SkillTest),
         (SampleScene.Name, MapFamily.Sample),
         (WinterMap3Scene.Name, MapFamily.Winter),
         (FloorisLavaMap4Scene.Name, MapFamily.FloorIsLava),

@@ -139,6 +139,8 @@ public static class PlayerTemplate
         pc.EffectOnJump = JumpPuffTemplate;
         pc.EffectOnJumpOnEdge = EdgeJumpPuffTemplate;
         pc.ArrowHelper = arrow;
+        // Walking into a loose crate pushes it.
+        player.Add<Level.MoveableObject>();
         pc.FootStepAudioSource = footsteps;
         pc.FootStepAudioClips = GameSounds.Footsteps();
         pc.JumpAudioClip = GameSounds.Jump;
