@@ -411,6 +411,16 @@ public class CharacterShopDamageTests
         Assert.Empty(host.World.Faults.Records);
     }
 
+    [Fact]
+    public void ADamagedFirstOwnershipIsMendedAtWakeUpAndItsPricingDoesNotShow()
+    {
+        using var host = OpenShop(s => s.SetInt("Character0", 0));
+        Assert.Equal(1, host.Store.GetInt("Character0"));
+        Assert.False(host.IsOpen(MenuShop.PricingName));
+        Assert.True(host.IsOpen(MenuShop.InUseName));
+        Assert.Equal(0, host.Store.GetInt("SelectedCharacter"));
+    }
+
     [Theory]
     [InlineData("float")]
     [InlineData("string")]

@@ -84,7 +84,8 @@ internal static class LevelScreens
 
         // The subtitles: the speakers write the line, the strip shows it broken into rows. It stands between
         // the player's button columns, its bottom edge above the lowest buttons, and grows upward, far below
-        // the timer and the stars.
+        // the timer and the stars. (Lower down it would run into the crouch button, and in touch mode into
+        // the rifle and laser buttons.)
         var strip = kit.Panel(SubtitleStripName, screen, Place.At(new Vector2(0.5f, 0f), new Vector2(SubtitleStripWidth, 68f), new Vector2(0f, 262f)), SubtitleColor);
         strip.TakesHits = false;
         manager.subText = kit.Label(SubtitleName, strip, Place.Stretch(12f), Caption.Plain(""), Body.Sized(26f));
