@@ -28,14 +28,14 @@ public static class Map4Scene
 
     public const float LiftRise = 4f;
 
-    private static readonly Color Cream = new(0.95f, 0.9f, 0.76f);
+    private static readonly Color Meadow = new(0.74f, 0.86f, 0.7f);
     private static readonly Color Sage = new(0.68f, 0.82f, 0.66f);
     private static readonly Color Stone = new(0.76f, 0.76f, 0.8f);
 
     public static readonly Course Course = new("Course")
     {
         Slab("Start", top: 0f, x: (-2.5f, 2.5f), z: (-4f, 6f), Sage, PieceRole.Start),
-        Slab("Dock", top: 0f, x: (-2.5f, 2.5f), z: (22f, 30f), Cream),
+        Slab("Dock", top: 0f, x: (-2.5f, 2.5f), z: (22f, 30f), Meadow),
         // The wall the lift climbs: the high walk stands 4 above the dock.
         Slab("High Walk", top: LiftRise, x: (-2.5f, 2.5f), z: (35f, 43f), Stone, depth: 7f),
         Slab("Goal", top: 6.5f, x: (17.5f, 24f), z: (35f, 43f), Sage, PieceRole.Goal),
