@@ -16,6 +16,7 @@ public static class SceneList
         // The skill-test maps after the first, one idea each.
         scenes.Add(Map2Scene.Name, Map2Scene.Build);
         scenes.Add(Map3Scene.Name, Map3Scene.Build);
+        scenes.Add(Map4Scene.Name, Map4Scene.Build);
         // The levels of the other families.
         scenes.Add(SampleScene.Name, SampleScene.Build);
         scenes.Add(WinterMap3Scene.Name, WinterMap3Scene.Build);
@@ -33,6 +34,7 @@ public static class SceneList
         (Map1Scene.Name, MapFamily.SkillTest),
         (Map2Scene.Name, MapFamily.SkillTest),
         (Map3Scene.Name, MapFamily.SkillTest),
+        (Map4Scene.Name, MapFamily.SkillTest),
         (SampleScene.Name, MapFamily.Sample),
         (WinterMap3Scene.Name, MapFamily.Winter),
         (FloorisLavaMap4Scene.Name, MapFamily.FloorIsLava),

@@ -27,6 +27,9 @@ public static class PropKit
     /// <summary>How thick a lift's or platform's deck is.</summary>
     public const float DeckDepth = 0.6f;
 
+    /// <summary>How high above a moving platform's deck its rider trigger reaches (above the best jump's 1.6).</summary>
+    public const float RiderHeight = 2.5f;
+
     /// <summary>
     /// A platform that rests at <paramref name="from"/> (its top's centre) and carries a rider to
     /// <paramref name="to"/> at <paramref name="speed"/>; stepping off sends it back.
@@ -40,10 +43,11 @@ public static class PropKit
         var rb = obj.Add<Rigidbody>();
         rb.IsKinematic = true;
         rb.UseGravity = false;
+        // Tall enough that a jump on board never leaves it: a rider gets off sideways only.
         var rider = obj.Add<BoxCollider>();
         rider.IsTrigger = true;
-        rider.Center = new Vector3(0f, 0.5f, 0f);
-        rider.Size = new Vector3(size.X - 0.2f, 1f, size.Y - 0.2f);
+        rider.Center = new Vector3(0f, RiderHeight / 2f, 0f);
+        rider.Size = new Vector3(size.X - 0.2f, RiderHeight, size.Y - 0.2f);
         var start = world.CreateObject(name + " Start", parent);
         start.Transform.Position = from;
         var end = world.CreateObject(name + " End", parent);
