@@ -18,6 +18,7 @@ public static class SceneList
         scenes.Add(Map3Scene.Name, Map3Scene.Build);
         scenes.Add(Map4Scene.Name, Map4Scene.Build);
         scenes.Add(Map6Scene.Name, Map6Scene.Build);
+        scenes.Add(Map7Scene.Name, Map7Scene.Build);
         // The levels of the other families.
         scenes.Add(SampleScene.Name, SampleScene.Build);
         scenes.Add(WinterMap3Scene.Name, WinterMap3Scene.Build);
@@ -37,6 +38,7 @@ public static class SceneList
         (Map3Scene.Name, MapFamily.SkillTest),
         (Map4Scene.Name, MapFamily.SkillTest),
         (Map6Scene.Name, MapFamily.SkillTest),
+        (Map7Scene.Name, MapFamily.SkillTest),
         (SampleScene.Name, MapFamily.Sample),
         (WinterMap3Scene.Name, MapFamily.Winter),
         (FloorisLavaMap4Scene.Name, MapFamily.FloorIsLava),
