@@ -158,7 +158,7 @@ public static class PropKit
         return door;
     }
 
-    // One button serves every door of the level: the door the player stands at takes it.
+    // One button serves every door of the level, at the top, clear of the player and the action buttons.
     private static Button OpenButton(LevelFrame frame)
     {
         var world = frame.Manager.World;
@@ -167,7 +167,7 @@ public static class PropKit
         var screen = world.FindObject(LevelFrame.PlayingScreenName) ?? throw new InvalidOperationException("The level frame has no playing screen.");
         var kit = UiKit.For(world);
         var manager = frame.Manager;
-        var button = kit.Button(DoorButtonName, screen, Place.Around(new Vector2(0.5f, 0f), new Vector2(360f, 96f), new Vector2(0f, 250f)), "door_open",
+        var button = kit.Button(DoorButtonName, screen, Place.Around(new Vector2(0.5f, 1f), new Vector2(360f, 90f), new Vector2(0f, -125f)), "door_open",
             manager.PlayUISound, kit.Buttons with { Fill = DoorWood });
         button.Owner.SetActive(false);
         return button;
