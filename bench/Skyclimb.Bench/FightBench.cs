@@ -34,16 +34,32 @@ public static class FightBench
 
     private static void Paths()
     {
-        using (var host = HeadlessHost.Boot(new SkyclimbGame()))
+        // Every level: from the player's start to the walkable floor farthest from it.
+        foreach (var (scene, _) in SceneList.Levels)
         {
-            host.LoadScene(Map1Scene.Name);
+            using var host = HeadlessHost.Boot(new SkyclimbGame());
+            host.LoadScene(scene);
             host.Frame();
-            var surface = host.World.CreateObject("Walk Grid").Add<NavSurface>();
+            var surface = host.World.FindFirst<NavSurface>() ?? host.World.CreateObject("Walk Grid").Add<NavSurface>();
             host.Frame();
-            // From the start island to the goal: across every gap that a walker cannot cross, so the
-            // search spreads over the whole island it starts on and ends at its nearest point.
-            Measure("map1", surface, new Vector3(0f, 0f, -2f), new Vector3(2.5f, 0f, 54f));
+            var grid = surface.Grid;
+            Vector3 from = PlayerController.Instance?.Transform.Position ?? Vector3.Zero;
+            int far = -1;
+            float farthest = -1f;
+            for (int i = 0; i < grid.NodeCount; i++)
+            {
+                if (!grid.IsWalkable(i)) continue;
+                float d = Vector3.DistanceSquared(grid.NodePosition(i), from);
+                if (d > farthest)
+                {
+                    farthest = d;
+                    far = i;
+                }
+            }
+            if (far < 0) continue;
+            Measure(scene, surface, from, grid.NodePosition(far));
         }
+
         using (var host = HeadlessHost.Boot(new SkyclimbGame()))
         {
             host.LoadScene(FightTestScene.Name);

@@ -356,7 +356,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginMode3D(camera);
             try
             {
-                _interface.DrawWorldCanvases(World, World.Log);
+                _interface.DrawWorldCanvases(World, World.Log, camera.Position);
             }
             catch (Exception e)
             {

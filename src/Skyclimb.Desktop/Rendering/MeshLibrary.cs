@@ -51,16 +51,24 @@ internal sealed class MeshLibrary : IDisposable
         return mesh;
     }
 
-    /// <summary>The mesh on the GPU, in Raylib space; needs an open window.</summary>
-    public GpuMesh Gpu(int key)
+    private const int MirroredSlot = 1 << 20;
+
+    /// <summary>
+    /// The mesh on the GPU, in Raylib space; needs an open window. A mirrored one has its triangles
+    /// wound the other way, for copies whose matrix mirrors them (so they still face outward).
+    /// </summary>
+    public GpuMesh Gpu(int key, bool mirrored = false)
     {
-        if (_uploaded.TryGetValue(key, out var gpu)) return gpu;
+        int slot = mirrored ? key | MirroredSlot : key;
+        if (_uploaded.TryGetValue(slot, out var gpu)) return gpu;
         var source = GameSpaceMesh(key);
         var vertices = (MeshVertex[])source.Vertices.Clone();
         var indices = (ushort[])source.Indices.Clone();
         GameSpace.MeshToRaylib(vertices, indices);
+        if (mirrored)
+            for (int i = 0; i + 2 < indices.Length; i += 3) (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
         gpu = GpuMesh.Upload(vertices, indices);
-        _uploaded[key] = gpu;
+        _uploaded[slot] = gpu;
         return gpu;
     }
 

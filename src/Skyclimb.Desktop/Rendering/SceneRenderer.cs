@@ -152,8 +152,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLight(world, settings);
         SetVec3(_viewPosition, camera3D.Position);
 
-        // Opaque first, mirrored copies with the other side culled (their triangles wind the other
-        // way: never draw an inside face, such as a wall's the camera is grazing), then the sky (and
+        // Opaque first, mirrored copies from meshes wound the other way (so no inside face is ever
+        // drawn, such as a wall's the camera is grazing), then the sky (and
         // the sea below) where nothing is, then see-through ones over all without writing depth.
         _statics.DrawOpaque();
         DrawBatches(0);
@@ -274,20 +274,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         int key = meshKey * 4 + flags;
         if (_batches.TryGetValue(key, out var batch)) return batch;
-        batch = new InstanceBatch(_meshes.Gpu(meshKey), ownsMesh: false);
+        batch = new InstanceBatch(_meshes.Gpu(meshKey, mirrored: (flags & Mirrored) != 0), ownsMesh: false);
         _batches[key] = batch;
         _batchOrder.Add((batch, flags));
         return batch;
     }
 
-    private const int CullFront = 0, CullBack = 1;
-
-    private void DrawMirrored(int flags)
-    {
-        Rlgl.SetCullFace(CullFront);
-        DrawBatches(flags | Mirrored);
-        Rlgl.SetCullFace(CullBack);
-    }
+    // Mirrored copies are drawn from a mesh wound the other way, so culling keeps their outside
+    // faces with no change of culling state (which would cost a software GPU a restart).
+    private void DrawMirrored(int flags) => DrawBatches(flags | Mirrored);
 
     private void DrawBatches(int flags)
     {
@@ -322,7 +317,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniform(_fogDensity, &density, UniformFloat, 1);
     }
 
-    // Expects depth writes off; leaves the sky shader bound. The dome is seen from inside, so both faces count.
+    // Expects depth writes off; leaves the sky shader bound.
     private void DrawSky(SkySettings sky, SeaSettings? sea, float eyeHeight, float reach, RenderSettings settings, in Matrix4x4 viewProjection, Vector3 viewPosition)
     {
         Rlgl.EnableShader(_sky.Id);
@@ -338,14 +333,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_seaFar, sea != null ? Rgb(sea.Far) : Vector3.Zero);
         Rlgl.SetUniform(_seaReach, &reach, UniformFloat, 1);
         Rlgl.SetUniform(_skyFog, &density, UniformFloat, 1);
-        // Every pixel it reaches it replaces: no blending needed.
-        Rlgl.DisableColorBlend();
-        Rlgl.DisableBackfaceCulling();
+        // Opaque, so blending leaves its colour as it is; no state is switched for it (the dome faces
+        // inward, so culling stays too): switching state mid-frame costs a software GPU dearly.
         Rlgl.EnableVertexArray(_skyArray);
         Rlgl.DrawVertexArrayElements(0, _skyIndexCount, null);
         Rlgl.DisableVertexArray();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableColorBlend();
     }
 
     private static void SetVec3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, UniformVec3, 1);

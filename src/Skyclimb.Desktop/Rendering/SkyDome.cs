@@ -38,12 +38,13 @@ internal static class SkyDome
             for (int seg = 0; seg < Segments; seg++)
             {
                 int a = row * stride + seg, b = a + stride;
+                // Wound to face the middle, where the camera is: drawn with back faces culled.
                 indices[i++] = (ushort)a;
+                indices[i++] = (ushort)(b + 1);
                 indices[i++] = (ushort)(a + 1);
-                indices[i++] = (ushort)(b + 1);
                 indices[i++] = (ushort)a;
-                indices[i++] = (ushort)(b + 1);
                 indices[i++] = (ushort)b;
+                indices[i++] = (ushort)(b + 1);
             }
         }
         return (directions, indices);

@@ -76,7 +76,8 @@ public sealed class NavAgent : Component
     /// <summary>The waypoints of the path being followed, from the next one on.</summary>
     public ReadOnlySpan<Vector3> Corners => _hasPath ? _waypoints.AsSpan(_next, _count - _next) : default;
 
-    public NavGrid? Grid => _grid ??= NavSurface.GridOf(World);
+    /// <summary>The scene's walk grid; a scene without a <see cref="NavSurface"/> gets one with the default settings.</summary>
+    public NavGrid? Grid => _grid ??= Surface()?.Grid;
 
     protected internal override void OnStart()
     {
@@ -96,7 +97,7 @@ public sealed class NavAgent : Component
         if (!IsActiveAndEnabled || !float.IsFinite(target.X + target.Y + target.Z)) return false;
         if (Grid == null)
         {
-            if (!_noGridLogged) Log.Error($"{Owner.Name}: no walk grid in this scene (add a NavSurface)");
+            if (!_noGridLogged) Log.Error($"{Owner.Name}: no walk grid in this scene");
             _noGridLogged = true;
             return false;
         }
@@ -158,7 +159,17 @@ public sealed class NavAgent : Component
 
     private NavSurface? _surface;
 
-    private NavSurface? Surface() => _surface ??= World.FindFirst<NavSurface>(includeInactive: true);
+    private NavSurface? Surface()
+    {
+        if (_surface != null) return _surface;
+        _surface = World.FindFirst<NavSurface>(includeInactive: true);
+        if (_surface == null && !World.IsBuilding)
+        {
+            _surface = World.CreateObject("Walk Grid").Add<NavSurface>();
+            Log.Info($"{Owner.Name}: the scene had no walk grid; one is baked with the default settings");
+        }
+        return _surface;
+    }
 
     /// <summary>
     /// Steps out of the way of agents that overlap it, half the overlap each, no faster than it walks, and

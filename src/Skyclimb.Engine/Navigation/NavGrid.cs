@@ -105,7 +105,7 @@ public sealed class NavGrid
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (var c in colliders)
         {
-            if (!IsStaticSolid(c, settings.LayerMask) || !c.TryGetBounds(out var lo, out var hi)) continue;
+            if (!IsStaticSolid(c, settings.LayerMask) || IsNotWalkable(c) || !c.TryGetBounds(out var lo, out var hi)) continue;
             min = Vector3.Min(min, lo);
             max = Vector3.Max(max, hi);
             any = true;
@@ -141,7 +141,7 @@ public sealed class NavGrid
                     if (left <= 0f || !physics.Raycast(from, -Vector3.UnitY, left, settings.LayerMask, out var hit)) break;
                     float h = hit.Point.Y;
                     from = new Vector3(cx, h - 0.005f, cz);
-                    if (hit.Collider == null || !IsStaticSolid(hit.Collider, settings.LayerMask)) continue;
+                    if (hit.Collider == null || !IsStaticSolid(hit.Collider, settings.LayerMask) || IsNotWalkable(hit.Collider)) continue;
                     if (hit.Normal.Y < minUp) continue;
                     if (!Fits(physics, new Vector3(cx, h, cz), settings, colliders)) continue;
                     heights.Add(h);
@@ -161,6 +161,8 @@ public sealed class NavGrid
     public static bool IsStaticSolid(Collider c, int layerMask) =>
         !c.IsTrigger && c is not CharacterController && c.AttachedRigidbody == null && Layers.InMask(c.Layer, layerMask)
         && c.Owner.GetInParent<NavAgent>(includeInactive: true) == null;
+
+    private static bool IsNotWalkable(Collider c) => c.Owner.GetInParent<NotWalkable>(includeInactive: true) != null;
 
     /// <summary>Whether a walker fits above a floor: only static geometry counts, as what moves will have moved by then.</summary>
     private static bool Fits(PhysicsWorld physics, Vector3 floor, NavGridSettings s, List<Collider> scratch)

@@ -55,7 +55,7 @@ public static class UiText
         "currency_gold", "currency_rubies", "charge_energy", "charge_elixir",
         // Character shop
         "ability_speed", "ability_jump", "shop_price", "shop_unlock_with_ads", "shop_ads_watched", "shop_owned",
-        "shop_select", "shop_selected",
+        "shop_select", "shop_selected", "shop_buy", "shop_watch_ad", "shop_not_enough_gold", "shop_not_enough_rubies",
         // Promo code
         "promo_placeholder", "promo_redeem",
         // Reward items

@@ -109,7 +109,17 @@ public static class VoiceLines
 
     private static string[] Keys(string prefix, int count) => Enumerable.Range(1, count).Select(i => prefix + i).ToArray();
 
-    private static Lazy<AudioClip> Make(Func<AudioClip> build) => new(build, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static int _made;
+
+    /// <summary>How many recordings have been made so far in this run.</summary>
+    public static int Made => Volatile.Read(ref _made);
+
+    private static Lazy<AudioClip> Make(Func<AudioClip> build) => new(() =>
+    {
+        var clip = build();
+        Interlocked.Increment(ref _made);
+        return clip;
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>One recording of a run of subtitles: each key's text in the language, spoken in its own time slot.</summary>
     private static AudioClip Speak(string name, VoiceProfile voice, string locale, string[] keys, float[] times)

@@ -186,7 +186,7 @@ public sealed class Enemy : Component
         Health -= amount;
         healthBar?.UpdateHealthBar(MaxHealth, Health);
         animator?.SetTrigger(MonsterAnimator.Hurt);
-        _flash?.Flash();
+        _flash?.Flash(amount);
         PlayNextHurtClip();
     }
 

@@ -23,6 +23,10 @@ public sealed class SubtitleStrip : Component
     private string? _last;
     private readonly StringBuilder _wrapped = new();
 
+    // The lines laid out so far, by the very string shown: a line shown again costs nothing.
+    private const int MaxLaid = 16;
+    private readonly List<(string Source, string Text, int Rows)> _laid = new(MaxLaid);
+
     /// <summary>Rows the current line takes.</summary>
     public int Rows { get; private set; }
 
@@ -37,11 +41,33 @@ public sealed class SubtitleStrip : Component
         if (Strip.Enabled != show) Strip.Enabled = show;
         if (Shown == null) return;
         var rect = Strip.Rect;
-        float fontSize = Shown.ClampedFontSize > 0f ? Shown.ClampedFontSize : 30f;
-        float width = rect.Size.X - 2f * Padding;
-        Rows = show ? Wrap(text, width / fontSize, _wrapped) : 0;
-        Shown.Text = show ? _wrapped.ToString() : "";
+        var (shown, rows) = show ? Laid(text) : ("", 0);
+        Rows = rows;
+        Shown.Text = shown;
         rect.Size = new System.Numerics.Vector2(rect.Size.X, Math.Max(1, Rows) * RowHeight + 2f * Padding);
+    }
+
+    /// <summary>
+    /// Lays a line out ahead of time (lines known when the level starts, such as the guide's help),
+    /// so showing it later makes no new string while the level runs.
+    /// </summary>
+    public void Prepare(string? line)
+    {
+        if (!string.IsNullOrEmpty(line)) Laid(line);
+    }
+
+    private (string Text, int Rows) Laid(string text)
+    {
+        for (int i = 0; i < _laid.Count; i++)
+            if (ReferenceEquals(_laid[i].Source, text)) return (_laid[i].Text, _laid[i].Rows);
+        float fontSize = Shown is { ClampedFontSize: > 0f } shown ? shown.ClampedFontSize : 30f;
+        float width = (Strip?.Rect.Size.X ?? 0f) - 2f * Padding;
+        int rows = Wrap(text, width / fontSize, _wrapped);
+        // A line that fits as it is is shown as it is.
+        string laid = _wrapped.Equals(text.AsSpan()) ? text : _wrapped.ToString();
+        if (_laid.Count == MaxLaid) _laid.RemoveAt(0);
+        _laid.Add((text, laid, rows));
+        return (laid, rows);
     }
 
     /// <summary>
@@ -102,8 +128,9 @@ public sealed class SubtitleStrip : Component
     private static float Em(char c)
     {
         if (c is >= '\u1100' and <= '\u11FF' or >= '\u3000' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uFF00' and <= '\uFFEF') return 1f;
-        if (c == ' ' || char.IsPunctuation(c)) return 0.34f;
-        if (char.IsUpper(c)) return 0.72f;
-        return 0.6f;
+        // A little wider than the game's font draws, so a row never runs past the strip.
+        if (c == ' ' || char.IsPunctuation(c)) return 0.32f;
+        if (char.IsUpper(c)) return 0.68f;
+        return 0.52f;
     }
 }

@@ -92,6 +92,9 @@ public sealed class UIManager : MapManager
         tovanHelpSubtitle = new List<string>(HelpTimes.Length);
         for (int i = 1; i <= HelpTimes.Length; i++)
             tovanHelpSubtitle.Add(LocalizationService.Lookup(World, UiText.TableName, $"tovan_help_0{i}"));
+        // Laid out now, so a help line later shows without a new string.
+        var strip = subText?.Owner.GetInParent<SubtitleStrip>(includeInactive: true);
+        for (int i = 0; i < tovanHelpSubtitle.Count; i++) strip?.Prepare(tovanHelpSubtitle[i]);
     }
 
     protected override void OnTimerTick() => playTovanHelp();

@@ -24,11 +24,11 @@ public sealed partial class MainMenu
             if (SpeedAbilityImage != null) SpeedAbilityImage.FillAmount = abilities.Speed * 0.125f;
             if (JumpAbilityImage != null) JumpAbilityImage.FillAmount = abilities.JumpHeight / 13f;
         }
-        if (CharactersSelect != null && (uint)index < (uint)CharactersImages.Length && CharactersImages[index]?.Owner.Get<UiRect>() is UiRect cardRect)
+        if (CharactersSelect != null && CardRect(index) is UiRect cardRect)
             CharactersSelect.AnchoredPosition = cardRect.AnchoredPosition;
         Character.Instance?.ChangeCharacter(index);
         CurrentSelectedCharacter = index;
-        if (Store.GetInt($"Character{index}") == 1)
+        if (IsOwned(index))
         {
             LastSelectedCharacter = index;
             Pricing?.SetActive(false);
@@ -38,18 +38,21 @@ public sealed partial class MainMenu
         {
             Pricing?.SetActive(true);
         }
-        string watched = $"Character_watched_ads_{index}";
+        string watched = WatchedAdsKey(index);
         if (!Store.HasKey(watched))
         {
             Log.Info("Haskeyyyyyyy", index);
             Store.SetInt(watched, 0);
         }
+        // The card picked is also the card charged, so one card's price never buys another character.
+        if (card != null) SelectSettingsFromCharacter(card);
     }
 
-    // A stored index outside the roster (a damaged store) shows the first character, which is always owned.
+    // A stored index outside the roster, or of a character not owned (a damaged store), shows the first
+    // character, which is always owned, and so puts it in use.
     private void SelectStoredCharacter()
     {
-        int stored = Store.GetInt("SelectedCharacter");
-        SelectCharacter((uint)stored < CharacterCount ? stored : 0);
+        int stored = Store.GetInt(Character.SelectedCharacterKey);
+        SelectCharacter((uint)stored < CharacterCount && (stored == 0 || IsOwned(stored)) ? stored : 0);
     }
 }

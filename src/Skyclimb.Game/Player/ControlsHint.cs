@@ -48,6 +48,14 @@ public sealed class ControlsHint : Component
         CallLater(_hide, ShowSeconds);
     }
 
+    // Out of the way of the paused screen and the game-over panel, which it would otherwise cover.
+    protected override void OnFrame()
+    {
+        if (!_showing || Panel == null) return;
+        bool wanted = Clock.TimeScale > 0f && PlayerController.Instance is not { isAlive: false };
+        if (Panel.ActiveSelf != wanted) Panel.SetActive(wanted);
+    }
+
     protected override void OnDestroyed() => Input.ControlModeChanged -= _apply;
 
     public void Hide()

@@ -11,7 +11,7 @@ namespace Skyclimb.Game.Scenes;
 /// A fighting fixture: a walled arena in the sky with a low wall across it, a raised terrace with a
 /// sheer drop and two pillars, and ten monsters of the three kinds that notice the player as it comes
 /// near. The player starts at the south end; the monsters strike, the player can die and see the
-/// game-over panel (R starts again, Escape goes back to the menu).
+/// game-over panel, whose buttons start the fixture again or go back to the menu (so does Escape).
 /// </summary>
 public static class FightTestScene
 {
@@ -38,6 +38,9 @@ public static class FightTestScene
 
     public static readonly Vector3 PlayerStart = new(0f, 0f, -10f);
 
+    public const string RestartButtonName = "Fixture Restart Button";
+    public const string ExitButtonName = "Fixture Exit Button";
+
     public static void Build(World world)
     {
         world.Render.Sky = new SkySettings("Skill test", new Color(0.28f, 0.55f, 0.95f), new Color(0.78f, 0.9f, 1f), new Color(0.6f, 0.75f, 0.9f));
@@ -47,6 +50,7 @@ public static class FightTestScene
         world.Render.Ambient = new Color(0.42f, 0.45f, 0.5f);
 
         world.CreateObject("Back To Menu").Add<Dev.EscapeToMenu>();
+        var exits = world.CreateObject("Fixture Exits").Add<Dev.FixtureRestart>();
         // The health and damage power-ups fall back to rewarded ads.
         AdsTemplates.CreateAdService(world);
 
@@ -79,5 +83,8 @@ public static class FightTestScene
         player.isComputer = true;
         // The fixture lets the player try every action, flight included.
         player.CanFly = true;
+        // No map manager here: the game-over panel's own way on.
+        PlayerHealthHud.GameOverButton(world, player, RestartButtonName, "common_restart", -160f, new Color(0.2f, 0.55f, 0.3f), exits.Restart);
+        PlayerHealthHud.GameOverButton(world, player, ExitButtonName, "common_main_menu", 160f, new Color(0.6f, 0.2f, 0.2f), exits.ExitToMainMenu);
     }
 }

@@ -43,6 +43,8 @@ public static class FloorisLavaMap4Scene
         frame.Star("Star 3", new Vector3(0f, 1.6f, 14.7f), c);
         frame.Star("Star 4", new Vector3(0f, 1.3f, 19.1f), c, showAd: true);
         frame.Teleport(new Vector3(0f, 0.3f, 27f), c);
+        // Dravik keeps watch at the turn, and warns whoever reaches his island.
+        VoiceCast.Dravik(world, frame.Manager, new Vector3(5.5f, 0.3f, 10.6f), radius: 2.5f, parent: c);
 
         // The lake: close under the islands, glowing; the islands stand in it.
         frame.Lava(new Vector3(-80f, -2.5f, -60f), new Vector3(80f, -1.5f, 90f));

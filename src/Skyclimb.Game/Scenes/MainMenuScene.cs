@@ -32,6 +32,9 @@ public static class MainMenuScene
 
     public const int Columns = 4;
 
+    /// <summary>The shop's entry in the menu's panel switch; entry 0 is the home view.</summary>
+    public const int ShopPanelIndex = 1;
+
     /// <summary>A locked tile lets a little of the sky through; the tile marking makes unlocked ones opaque.</summary>
     public const float LockedTileAlpha = 0.75f;
     private static readonly Vector2 TileSize = new(186, 100);
@@ -85,7 +88,6 @@ public static class MainMenuScene
 
         BuildTitle(ui, canvas);
         BuildBalances(ui, canvas, menu);
-        BuildCharacterCards(ui, canvas, menu);
         var nameChip = ui.Panel("Character Name Chip", canvas, Place.At(Bottom, new Vector2(180, 40), new Vector2(StageMiddle, 40)), new Color(0.1f, 0.13f, 0.26f, 0.8f));
         nameChip.TakesHits = false;
         menu.CharacterName = ui.Label("Character Name", nameChip, Place.Stretch(), Caption.Plain(""), Words(28f));
@@ -114,7 +116,8 @@ public static class MainMenuScene
             sideButtons.Add(ui.Button(buttonName, side, side.Next(), key, () =>
             {
                 menu.PlayClickSound();
-                if (panelName == "Prize Wheel Panel") menu.openDailyRewardPanel();
+                if (panelName == MenuShop.PanelName) menu.OpenPanel(ShopPanelIndex);
+                else if (panelName == "Prize Wheel Panel") menu.openDailyRewardPanel();
                 else if (panelName == LanguagePanelName) menu.FirstLanguagePanel?.SetActive(true);
                 else if (panelObjects.TryGetValue(panelName, out var panel)) panel.SetActive(true);
             }, Look(ButtonBlue, 21f)));
@@ -122,9 +125,12 @@ public static class MainMenuScene
 
         // Panels, in drawing order: the language panel lies over the invitations (the first run shows both).
         var panels = new List<MenuPanel>();
+        panels.Add(MenuShop.Build(ui, canvas, menu, out var shop));
+        // The menu's panel switch: the home view (nothing over the menu) and the shop.
+        menu.Panels = [ui.Group("Home Panel", canvas, Place.Stretch()).Owner, shop];
         foreach (var (_, key, panelName) in SideButtons)
         {
-            if (panelName is SettingsPanelName or LanguagePanelName) continue;
+            if (panelName is SettingsPanelName or LanguagePanelName or MenuShop.PanelName) continue;
             var (panel, window) = Panel(ui, panelName, canvas, key, new Vector2(760, 420));
             ui.Label(panelName + " Text", window, Place.Centre(new Vector2(720, 40), new Vector2(0, 10)), "menu_coming_later");
             panels.Add(CloseButton(ui, panel, window, () =>
@@ -237,21 +243,6 @@ public static class MainMenuScene
         turning.Roster = roster;
         turning.Stand = stage.Transform;
         turning.View = view;
-    }
-
-    // The cards carry each character's data for the stage's name; the shop that shows them comes later, so they stay hidden.
-    private static void BuildCharacterCards(UiKit ui, UiParent canvas, MainMenu menu)
-    {
-        var cards = ui.Group("Character Cards", canvas, Place.At(TopLeft, new Vector2(720, 140)));
-        menu.CharactersImages = new Transform?[CharacterModels.Count];
-        for (int i = 0; i < CharacterModels.Count; i++)
-        {
-            var card = ui.Group($"Character Card {i}", cards, Place.At(TopLeft, new Vector2(110, 140), new Vector2(i * 120, 0)));
-            card.Owner.Add<BuyCharacterSettings>().characterAbilities = PlayerCharacters.All[i];
-            menu.CharactersImages[i] = card.Transform;
-        }
-        menu.DefaultCharacter = menu.CharactersImages[0]!.Owner.Get<BuyCharacterSettings>();
-        cards.Owner.SetActive(false);
     }
 
     private static void Mesh(SceneObject target, MeshShape shape, Color color, bool isStatic)

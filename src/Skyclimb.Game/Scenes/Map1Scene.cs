@@ -65,12 +65,12 @@ public static class Map1Scene
         frame.Star("Star 2", new Vector3(0f, 1.8f, 26.8f), c);
         frame.Star("Star 3", new Vector3(0.8f, 0.2f, 40.4f), c);
         frame.Star("Star 4", new Vector3(2.5f, 1f, 51.6f), c, showAd: true);
-        // Off the line of the route, to be found: gold beside the start, hot spikes and their
+        // Off the line of the route, to be found: gold on the third island's left, hot spikes and their
         // guard on the low island's far side, and lava glowing in the first gap.
-        frame.GoldPickup("Gold Coin 1", "map1_gold_1", new Vector3(-1.8f, 1f, 3f), c);
-        frame.StaticHazard("Spikes", new Vector3(-2.4f, -0.8f, 37.4f), new Vector3(-1.5f, -0.1f, 39.4f), parent: c);
+        frame.GoldPickup("Gold Coin 1", "map1_gold_1", new Vector3(-1.7f, 1.4f, 15.4f), c);
+        frame.StaticHazard("Spikes", new Vector3(-2.4f, -0.8f, 37.4f), new Vector3(-1.5f, 0.4f, 39.4f), parent: c);
         frame.GuardMonster("Spike Guard", new Vector3(-1.9f, -0.8f, 40.9f), 90f, parent: c);
-        frame.LavaPool("Gap Lava", -1.4f, (-2f, 2f), (6.05f, 7.55f), c);
+        frame.LavaPool("Gap Lava", -0.7f, (-2f, 2f), (6.05f, 7.55f), c);
 
         // Where the course ends, seen from the start: the teleport's ring and beam.
         frame.Teleport(new Vector3(2.5f, 0f, 54f), c);

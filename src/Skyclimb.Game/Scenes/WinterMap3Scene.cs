@@ -46,6 +46,8 @@ public static class WinterMap3Scene
         frame.Star("Star 3", new Vector3(4.5f, 2.2f, 30f), c);
         frame.Star("Star 4", new Vector3(4.5f, 1.8f, 37f), c, showAd: true);
         frame.Teleport(new Vector3(4f, 0.8f, 46f), c);
+        // The greeter waits a few steps ahead, where the first walk forward meets him.
+        VoiceCast.Greeter(world, frame.Manager, new Vector3(1.6f, 0f, 4.6f), radius: 2.2f, parent: c);
 
         Snowman(world, "Snowman Start", new Vector3(-2f, 0f, 3f), c);
         Snowman(world, "Snowman Summit", new Vector3(6f, 0.8f, 48f), c);

@@ -213,6 +213,21 @@ public sealed class NavAgentTests : IDisposable
     }
 
     [Fact]
+    public void AWalkerInASceneWithoutAWalkGridGetsOneBaked()
+    {
+        Block("Floor", new Vector3(-10, -1, -10), new Vector3(10, 0, 10));
+        var obj = World.CreateObject("Walker");
+        obj.Transform.Position = new Vector3(0, 0, -5);
+        var agent = obj.Add<NavAgent>();
+        _host.Frame();
+
+        Assert.True(agent.SetDestination(new Vector3(0, 0, 5)));
+        Walk(agent, 60 * 4);
+        Assert.Equal(5f, agent.Transform.Position.Z, 2);
+        Assert.Single(World.FindAll<NavSurface>());
+    }
+
+    [Fact]
     public void ResetPathStopsTheWalker()
     {
         Block("Floor", new Vector3(-10, -1, -10), new Vector3(10, 0, 10));
@@ -238,6 +253,20 @@ public sealed class NavAgentTests : IDisposable
         var grid = agent.Grid!;
         Assert.True(grid.NodeAt(new Vector3(0, 0, 0)) >= 0);
         Assert.True(grid.NodeAt(new Vector3(0, 0, 3)) >= 0);
+    }
+
+    [Fact]
+    public void GeometryMarkedNotWalkableIsNeitherFloorNorPartOfTheGridsExtent()
+    {
+        Block("Island", new Vector3(-5, -1, -5), new Vector3(5, 0, 5));
+        var bed = Block("Lava Bed", new Vector3(-100, -32, -100), new Vector3(100, -30, 100));
+        bed.Add<NotWalkable>();
+        var agent = Agent(Vector3.Zero);
+
+        var grid = agent.Grid!;
+        Assert.True(grid.Width <= 22 && grid.Depth <= 22, $"grid {grid.Width} x {grid.Depth}");
+        Assert.Equal(-1, grid.NodeAt(new Vector3(0, -30, 0)));
+        Assert.True(grid.NodeAt(Vector3.Zero) >= 0);
     }
 
     [Fact]

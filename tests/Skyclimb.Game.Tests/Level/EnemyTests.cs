@@ -186,6 +186,7 @@ public class EnemyTests
         Assert.Equal(0.75f, fight.Enemy.healthBar!.Target, 3);
         Assert.True(flash.IsLit);
         Assert.Equal(flash.Glow, eye.Emission);
+        Assert.Equal("-25", fight.Rig.Host.Get<Engine.UI.TextLabel>("Damage Number Text").Text);
         fight.Rig.Host.Seconds(0.3);
         Assert.False(flash.IsLit);
         Assert.Equal(rest, eye.Emission);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyclimb.Engine.Hosting;
 using Skyclimb.Engine.Navigation;
+using Skyclimb.Engine.UI;
 using Skyclimb.Game.Level;
 using Skyclimb.Game.Player;
 using Skyclimb.Game.Scenes;
@@ -36,6 +37,7 @@ public class FightTestSceneTests
 
         Assert.True(host.RunUntil(() => !player.isAlive, 30), "the monsters knock the player out");
         Assert.True(host.Find(PlayerHealthHud.GameOverPanelName).ActiveInHierarchy);
+        var deadPlayer = player;
 
         // Nobody walked through the middle wall or off the arena.
         var grid = NavSurface.GridOf(host.World)!;
@@ -45,5 +47,11 @@ public class FightTestSceneTests
             Assert.True(grid.NodeAt(p + new Vector3(0, 0.1f, 0)) >= 0, $"{e.Owner.Name} off the grid at {p}");
             Assert.False(MathF.Abs(p.X) < 8f && p.Z > -0.2f && p.Z < 0.8f, $"{e.Owner.Name} in the wall at {p}");
         }
+
+        // The panel's restart goes through the loading scene and back into a fresh fight.
+        host.Click(FightTestScene.RestartButtonName);
+        Assert.True(host.RunUntil(() => host.World.ActiveSceneName == FightTestScene.Name && PlayerController.Instance is { } fresh && fresh != deadPlayer, 10));
+        Assert.True(PlayerController.Instance!.isAlive);
+        Assert.False(host.Find(PlayerHealthHud.GameOverPanelName).ActiveInHierarchy);
     }
 }

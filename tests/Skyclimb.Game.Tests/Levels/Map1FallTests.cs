@@ -8,7 +8,7 @@ using Skyclimb.Game.Scenes.Templates;
 
 namespace Skyclimb.Game.Tests.Levels;
 
-/// <summary>A fall off "Map1" ends: in the lava far below, then the game-over panel, whose restart starts the course again.</summary>
+/// <summary>A fall off "Map1" ends: in the lava (the first gap holds its own), then the game-over panel, whose restart starts the course again.</summary>
 public class Map1FallTests
 {
     [Fact]
@@ -23,7 +23,7 @@ public class Map1FallTests
         Assert.True(host.RunUntil(() =>
         {
             var falling = PlayerController.Instance!;
-            if (fellAtZ == null && falling.Transform.Position.Y < -1f) fellAtZ = falling.Transform.Position.Z;
+            if (fellAtZ == null && falling.Transform.Position.Y < -0.3f) fellAtZ = falling.Transform.Position.Z;
             return !falling.isAlive;
         }, maxSeconds: 15), "the fall never ended");
         host.Release(Key.W);

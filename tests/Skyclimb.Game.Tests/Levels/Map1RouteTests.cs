@@ -96,6 +96,8 @@ public class Map1RouteTests
         Assert.Equal("Level complete!", manager.WinText!.Text);
         Assert.Equal(3, host.Store.GetInt(EndTeleport.LevelKey));
         Assert.False(driver.Player.CanMove);
+        // The spikes, their guard and the gap's lava stand off the route.
+        Assert.Equal(driver.Player.MaxHealth, driver.Player.Health);
         Assert.True(driver.Position.Y > -0.1f, driver.Trace);
         Assert.Equal(Map1Scene.Name, host.World.ActiveSceneName);
         Assert.Empty(host.World.Faults.Records);

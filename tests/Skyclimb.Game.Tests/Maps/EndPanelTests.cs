@@ -43,6 +43,30 @@ public class EndPanelTests
     }
 
     [Fact]
+    public void ReplayFromTheEndPanelReloadsTheLevelAndForfeitsItsGold()
+    {
+        using var level = Ended(MapFamily.Sample);
+        level.Host.Click(LevelFrame.ReplayButtonName);
+        Assert.Equal(UIManager.SceneName, level.Store.GetString(SceneSwitch.SceneToLoadKey));
+        level.RunUntilScene(SceneSwitch.LoadingScene);
+        Assert.Equal(0, level.Store.GetInt(MapManager.GoldKey));
+        level.RunUntilScene(UIManager.SceneName);
+    }
+
+    [Fact]
+    public void EscapeDoesNothingWhileTheGameOverPanelIsUp()
+    {
+        using var level = LevelFixture.Boot(MapFamily.SkillTest);
+        level.Player.Damage(1000);
+        level.Host.Frame();
+        level.Host.Tap(Skyclimb.Engine.Input.Key.Escape);
+        level.Host.Frame(2);
+        Assert.Equal(1f, level.Host.Clock.TimeScale);
+        Assert.False(level.Host.Find(LevelFrame.PausePanelName).ActiveInHierarchy);
+        Assert.True(level.Host.Find(LevelFrame.GameOverPanelName).ActiveInHierarchy);
+    }
+
+    [Fact]
     public void DoubleGoldPaysTheBaseOnceMoreForARewardedAdAndThenAsksForNoMore()
     {
         using var level = Ended(MapFamily.Winter);

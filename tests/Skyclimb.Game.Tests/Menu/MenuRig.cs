@@ -1,9 +1,11 @@
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Hosting;
+using Skyclimb.Engine.Services;
 using Skyclimb.Engine.Storage;
 using Skyclimb.Engine.UI;
 using Skyclimb.Game.Menu;
 using Skyclimb.Game.Scenes;
+using Skyclimb.Game.Scenes.Templates;
 
 namespace Skyclimb.Game.Tests.Menu;
 
@@ -32,6 +34,21 @@ internal static class MenuRig
         host.World.Screen.SetSize(1280, 720);
         host.LoadScene(MainMenuScene.Name);
         host.Frame();
+        return host;
+    }
+
+    /// <summary>The menu on a later run with the shop open, the network up (the ad service loads its ads) or down from the start.</summary>
+    public static HeadlessHost Shop(Action<KeyValueStore>? seed = null, bool online = true)
+    {
+        // The network is set before the menu starts the ad service, so an offline service never loads an ad.
+        var host = HeadlessHost.Boot(new SkyclimbGame(), new HeadlessOptions { Store = LaterRun(seed) });
+        AdSimulation.Get(host.World).Reachability.Forced = online;
+        host.World.Screen.SetSize(1280, 720);
+        host.LoadScene(MainMenuScene.Name);
+        host.Frame(4);
+        host.Click("Shop Button");
+        host.Frame();
+        Assert.True(host.IsOpen(MenuShop.PanelName));
         return host;
     }
 

@@ -259,6 +259,9 @@ public class ActionTests
     {
         var (rig, _) = Arena();
         using var _r = rig;
+        // The action buttons are the on-screen controls' (the keys do the same on the desktop).
+        rig.Host.Input.SetControlMode(ControlMode.Touch);
+        rig.Frame();
         rig.Host.Click(PlayerCombatRig.RifleButtonName);
         rig.Frame();
         float ammo = rig.Player.Ammo;

@@ -120,27 +120,27 @@ public class SceneStructureTests
         return course.WithRole(PieceRole.Goal).Any(g => Over(g.Bounds, at) && MathF.Abs(at.Y - g.Bounds.Top) < 0.5f);
     }
 
-    // Some lava volume lies under the whole course (pools on the way, such as one in a gap, do not count as the bed).
+    /// <summary>One lava under the whole course (pools of lava inside it, in gaps or on islands, may stand beside it).</summary>
     private static bool LavaLiesBelowTheCourse(World world)
     {
         if (CourseMap.Of(world) is not { } course) return false;
-        var walkable = course.Pieces.Where(p => p.IsWalkable).ToList();
-        float lowestTop = walkable.Min(p => p.Bounds.Top);
-        return world.FindAll<LavaPlayer>().Any(lava => CatchesEveryFall(lava, walkable, lowestTop));
+        float lowestTop = course.Pieces.Where(p => p.IsWalkable).Min(p => p.Bounds.Top);
+        return world.FindAll<LavaPlayer>().Any(lava => Catches(lava, course, lowestTop));
     }
 
-    private static bool CatchesEveryFall(LavaPlayer lava, List<CoursePiece> walkable, float lowestTop)
+    private static bool Catches(LavaPlayer lava, Course course, float lowestTop)
     {
         // The lava's reach is its trigger volume.
         if (lava.Get<BoxCollider>() is not { IsTrigger: true } volume) return false;
         Vector3 centre = lava.Transform.Position + volume.Center, half = volume.Size * 0.5f;
         if (centre.Y + half.Y >= lowestTop) return false;
         // Wide and long enough to catch a fall from any walkable piece.
-        return walkable.All(piece =>
+        foreach (var piece in course.Pieces.Where(x => x.IsWalkable))
         {
             var b = piece.Bounds;
-            return b.Min.X >= centre.X - half.X && b.Max.X <= centre.X + half.X && b.Min.Z >= centre.Z - half.Z && b.Max.Z <= centre.Z + half.Z;
-        });
+            if (b.Min.X < centre.X - half.X || b.Max.X > centre.X + half.X || b.Min.Z < centre.Z - half.Z || b.Max.Z > centre.Z + half.Z) return false;
+        }
+        return true;
     }
 
     private static bool Over(Bounds b, Vector3 p) => p.X >= b.Min.X && p.X <= b.Max.X && p.Z >= b.Min.Z && p.Z <= b.Max.Z;

@@ -42,6 +42,8 @@ public static class EnemyTemplates
 
     public static readonly ObjectTemplate DeathPuff = new("Monster Death Puff", BuildDeathPuff) { Recycled = true };
 
+    public static readonly ObjectTemplate DamageNumber = new("Damage Number", BuildDamageNumber) { Recycled = true };
+
     /// <summary>What sets each kind apart.</summary>
     private readonly record struct Kind(float Height, float Radius, float MaxHealth, int Damage, float Speed, float Stopping, float AttackStamp, float BarHeight);
 
@@ -82,8 +84,10 @@ public static class EnemyTemplates
         var talking = voice.Add<AudioSource>();
         talking.Volume = 0.7f;
 
-        // A hit glows white for a moment.
-        root.Add<HitFlash>();
+        // A hit glows white for a moment, and its damage rises over the head.
+        var flash = root.Add<HitFlash>();
+        flash.DamageNumber = DamageNumber;
+        flash.NumberHeight = k.BarHeight + 0.2f;
         var enemy = root.Add<Enemy>();
         enemy.CanFly = kind == MonsterKind.Flyer;
         enemy.FlyingSpeed = k.Speed;
@@ -152,6 +156,23 @@ public static class EnemyTemplates
         RigBuilder.Piece(world, "Flame 3", fire.Transform, MeshShape.Sphere, orange, new Vector3(-0.2f, 0.4f, 0f), new Vector3(0.3f, 0.6f, 0.3f), emission: 1f);
         fire.SetActive(false);
         return fire;
+    }
+
+    /// <summary>A yellow number on a small canvas of its own in the world.</summary>
+    private static SceneObject BuildDamageNumber(World world)
+    {
+        var obj = world.CreateObject("Damage Number");
+        var canvas = obj.Add<Canvas>();
+        canvas.Mode = CanvasMode.WorldSpace;
+        obj.Rect().Size = new Vector2(1.2f, 0.4f);
+        var text = world.CreateObject("Damage Number Text", obj);
+        text.Rect().Size = new Vector2(1.2f, 0.4f);
+        var label = text.Add<TextLabel>();
+        // In metres, like the canvas.
+        label.FontSize = 0.38f;
+        label.Color = new Color(1f, 0.9f, 0.25f);
+        obj.Add<FloatingNumber>().Label = label;
+        return obj;
     }
 
     /// <summary>Purple puffs bursting outward and up (+z, which the death rotation turns to the sky).</summary>

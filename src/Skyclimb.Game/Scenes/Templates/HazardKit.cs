@@ -18,6 +18,8 @@ public static class HazardKit
 {
     public static readonly Color HazardRed = new(0.9f, 0.14f, 0.06f);
     public static readonly Color HazardOrange = new(1f, 0.5f, 0.08f);
+    public static readonly Color HazardYellow = new(1f, 0.78f, 0.15f);
+    public static readonly Color HazardDark = new(0.55f, 0.06f, 0.03f);
 
     /// <summary>
     /// A static hazard from <paramref name="min"/> to <paramref name="max"/>: a glowing red base with
@@ -39,21 +41,24 @@ public static class HazardKit
         hazard.AttackClip = GameSounds.Land;
 
         var look = world.CreateObject(name + " Look", obj);
-        Part(world, look, name + " Base", MeshShape.Box, new Vector3(0f, -size.Y * 0.3f, 0f), new Vector3(size.X, size.Y * 0.4f, size.Z), HazardRed);
+        Part(world, look, name + " Base", MeshShape.Box, new Vector3(0f, -size.Y * 0.3f, 0f), new Vector3(size.X, size.Y * 0.4f, size.Z), HazardDark);
         // A row of spikes along the longer side, so the thing reads as "do not touch" from the camera.
         int count = Math.Clamp((int)MathF.Round(MathF.Max(size.X, size.Z) / 0.7f), 1, 12);
         bool alongX = size.X >= size.Z;
+        float w = MathF.Min(size.X, size.Z) * 0.32f;
         for (int i = 0; i < count; i++)
         {
             float f = (i + 0.5f) / count - 0.5f;
-            var at = alongX ? new Vector3(f * size.X, size.Y * 0.15f, 0f) : new Vector3(0f, size.Y * 0.15f, f * size.Z);
-            float w = MathF.Min(size.X, size.Z) * 0.5f;
-            var spike = Part(world, look, name + " Spike", MeshShape.Box, at, new Vector3(w, size.Y * 0.7f, w), HazardOrange);
+            // Alternate heights, so the row reads as teeth rather than one block.
+            float h = size.Y * (i % 2 == 0 ? 0.85f : 0.6f);
+            float y = -size.Y * 0.4f + h * 0.5f;
+            var at = alongX ? new Vector3(f * size.X, y, 0f) : new Vector3(0f, y, f * size.Z);
+            var spike = Part(world, look, name + " Spike", MeshShape.Box, at, new Vector3(w, h, w), i % 2 == 0 ? HazardOrange : HazardYellow);
             spike.Transform.LocalEulerAngles = new Vector3(0f, 45f, 0f);
         }
         var glow = look.Add<HotGlow>();
-        glow.Cool = HazardRed;
-        glow.Hot = HazardOrange;
+        glow.Hot = HazardYellow;
+        glow.Swing = 0.35f;
         glow.Rate = 1.2f;
         glow.MinEmission = 0.45f;
         glow.MaxEmission = 0.9f;

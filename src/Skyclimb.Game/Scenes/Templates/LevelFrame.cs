@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyclimb.Engine.Audio;
 using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Navigation;
 using Skyclimb.Engine.Physics;
 using Skyclimb.Engine.Rendering;
 using Skyclimb.Engine.UI;
@@ -63,6 +64,9 @@ public sealed class LevelFrame
     public const string SubtitleName = "Subtitle";
     public const string SubtitleShownName = "Subtitle Shown";
     public const string SubtitleStripName = "Subtitle Strip";
+
+    /// <summary>The subtitle strip's width in canvas units: between the buttons on both sides.</summary>
+    public const float SubtitleStripWidth = 560f;
     public const string ManagerName = "Map Manager";
     public const string TeleportName = "End Teleport";
     public const string LavaName = "Lava";
@@ -115,10 +119,27 @@ public sealed class LevelFrame
         // On the desktop: keys and mouse (F2 switches to the on-screen controls).
         player.isComputer = true;
 
+        // The power-ups' glow at the feet, shown while each runs.
+        manager.SpeedParticle = FeetGlow(world, player.Owner, "Speed Particle", new Color(0.3f, 0.8f, 1f, 0.6f), 1.3f);
+        manager.JumpParticle = FeetGlow(world, player.Owner, "Jump Particle", new Color(0.7f, 0.45f, 1f, 0.6f), 1.0f);
+
         var frame = new LevelFrame(world, family, manager, player);
         LevelScreens.Build(world, manager, player, rig);
         VoiceCast.Give(world, manager, start);
         return frame;
+    }
+
+    private static SceneObject FeetGlow(World world, SceneObject player, string name, Color color, float size)
+    {
+        var glow = world.CreateObject(name, player);
+        glow.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
+        glow.Transform.LocalScale = new Vector3(size, 0.04f, size);
+        var mesh = glow.Add<MeshRenderer>();
+        mesh.Shape = MeshShape.Cylinder;
+        mesh.Color = color;
+        mesh.Emission = 0.9f;
+        glow.SetActive(false);
+        return glow;
     }
 
     private static MapManager AddManager(SceneObject obj, MapFamily family, string levelName)
@@ -276,6 +297,8 @@ public sealed class LevelFrame
         bed.Transform.Position = new Vector3(obj.Transform.Position.X, lo.Y - 1f, obj.Transform.Position.Z);
         bed.Transform.LocalScale = new Vector3(hi.X - lo.X, 2f, hi.Z - lo.Z);
         bed.Add<BoxCollider>();
+        // Monsters never walk the lake's bed: the walk grid leaves it out.
+        bed.Add<NotWalkable>();
         var sheet = _world.CreateObject("Lava Sheet", obj);
         sheet.Transform.LocalScale = hi - lo;
         var mesh = sheet.Add<MeshRenderer>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyclimb.Engine.Audio;
+using Skyclimb.Engine.Controls;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Rendering;
 using Skyclimb.Engine.UI;
@@ -25,6 +26,7 @@ public static class PlayerCombatRig
     public const string PunchButtonName = "PunchBtn";
     public const string SmashButtonName = "Smash Button";
     public const string FlyButtonName = "StartFlyImage";
+    public const string ActionButtonsName = "Action Buttons";
     public const string LandButtonName = "StopFlyImage";
     public const string LaserButtonName = "LazerButton";
     public const string RifleButtonName = "Rifle Button";
@@ -99,7 +101,10 @@ public static class PlayerCombatRig
     /// <summary>The action buttons at the bottom right, round the jump and crouch buttons.</summary>
     public static void BuildHud(World world, SceneObject hud, PlayerController pc)
     {
-        var combat = Panel(world, hud, CombatPanelName);
+        // On the desktop the keys do all of this: the buttons show with the on-screen controls only.
+        var buttons = Panel(world, hud, ActionButtonsName);
+        hud.Add<TouchOnly>().Controls = [buttons];
+        var combat = Panel(world, buttons, CombatPanelName);
         var punch = ActionButton(world, combat, PunchButtonName, "action_punch", new Vector2(-140f, 330f), 140f, new Color(0.85f, 0.3f, 0.2f, 0.7f));
         punch.OnClick.Bind(pc.Punch);
         var smash = ActionButton(world, combat, SmashButtonName, "action_smash", new Vector2(-300f, 280f), 110f, new Color(0.7f, 0.45f, 0.2f, 0.7f));
@@ -117,7 +122,7 @@ public static class PlayerCombatRig
         var arm = ActionButton(world, combat, RifleButtonName, "action_rifle", new Vector2(-480f, 70f), 100f, new Color(0.3f, 0.3f, 0.35f, 0.7f));
         arm.OnClick.Bind(pc.EquipWeapon);
 
-        var shooter = Panel(world, hud, ShooterPanelName);
+        var shooter = Panel(world, buttons, ShooterPanelName);
         var fire = ActionButton(world, shooter, FireButtonName, "action_fire", new Vector2(-140f, 330f), 150f, new Color(0.9f, 0.6f, 0.1f, 0.75f));
         var fireRelay = fire.Owner.Add<PointerRelay>();
         fireRelay.On(PointerEventKind.Down, _ => pc.StartShoot());

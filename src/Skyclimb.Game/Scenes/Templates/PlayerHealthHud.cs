@@ -150,6 +150,24 @@ public static class PlayerHealthHud
         return panel;
     }
 
+    /// <summary>A button on the game-over panel's row, for scenes without a map manager to put them there.</summary>
+    public static Button GameOverButton(World world, PlayerController pc, string name, string captionKey, float x, Color color, Action onClick)
+    {
+        var row = pc.gameOverPanel?.Transform.Find(GameOverButtonsName)?.Owner
+            ?? throw new InvalidOperationException("The player has no game-over panel with a button row.");
+        var obj = world.CreateObject(name, row);
+        var rect = obj.Rect();
+        rect.Size = new Vector2(300f, 90f);
+        rect.AnchoredPosition = new Vector2(x, 0f);
+        var back = obj.Add<Image>();
+        back.Color = color;
+        var button = obj.Add<Button>();
+        button.TargetGraphic = back;
+        button.OnClick.Bind(onClick);
+        Label(world, obj, name + " Caption", captionKey, Vector2.Zero, new Vector2(290f, 80f), 34f, Color.White);
+        return button;
+    }
+
     private static TextLabel Label(World world, SceneObject parent, string name, string key, Vector2 position, Vector2 size, float fontSize, Color color)
     {
         var obj = world.CreateObject(name, parent);

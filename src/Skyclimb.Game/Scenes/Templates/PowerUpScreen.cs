@@ -154,14 +154,15 @@ internal static class PowerUpScreen
         return text;
     }
 
-    /// <summary>The gold a pickup paid, big and gold in the middle of the screen for a second.</summary>
+    /// <summary>The gold a pickup paid, big and gold at the top right for a second.</summary>
     private static SceneObject CoinPopUp(World world, SceneObject parent)
     {
         var popUp = world.CreateObject(CoinPopUpName, parent);
         var rect = popUp.Rect();
-        rect.Anchor = new Vector2(0.5f, 0.5f);
+        // Under the pause button, clear of the player in the middle of the screen.
+        rect.Anchor = new Vector2(1f, 1f);
         rect.Size = new Vector2(320f, 110f);
-        rect.AnchoredPosition = new Vector2(0f, 60f);
+        rect.AnchoredPosition = new Vector2(-200f, -200f);
         var back = popUp.Add<Image>();
         back.Color = new Color(0.1f, 0.08f, 0.02f, 0.7f);
         back.TakesHits = false;
