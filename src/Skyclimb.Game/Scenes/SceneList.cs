@@ -17,6 +17,9 @@ public static class SceneList
         scenes.Add(Map2Scene.Name, Map2Scene.Build);
         scenes.Add(Map3Scene.Name, Map3Scene.Build);
         scenes.Add(Map4Scene.Name, Map4Scene.Build);
+        scenes.Add(Map6Scene.Name, Map6Scene.Build);
+        scenes.Add(Map7Scene.Name, Map7Scene.Build);
+        scenes.Add(Map8Scene.Name, Map8Scene.Build);
         // The levels of the other families.
         scenes.Add(SampleScene.Name, SampleScene.Build);
         scenes.Add(WinterMap3Scene.Name, WinterMap3Scene.Build);
@@ -35,6 +38,9 @@ public static class SceneList
         (Map2Scene.Name, MapFamily.SkillTest),
         (Map3Scene.Name, MapFamily.SkillTest),
         (Map4Scene.Name, MapFamily.SkillTest),
+        (Map6Scene.Name, MapFamily.SkillTest),
+        (Map7Scene.Name, MapFamily.SkillTest),
+        (Map8Scene.Name, MapFamily.SkillTest),
         (SampleScene.Name, MapFamily.Sample),
         (WinterMap3Scene.Name, MapFamily.Winter),
         (FloorisLavaMap4Scene.Name, MapFamily.FloorIsLava),
