@@ -1,8 +1,9 @@
 using Skyclimb.Bench;
 
 // Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "queries", "sounds", "voices",
-// "models", "interface", "window", "map1", "levels", "menu", "fight", "scenes", "pairs", "startup"; a scene whose steady state allocates fails the run).
-// The window ones need a display.
+// "models", "interface", "window", "map1", "levels", "menu", "fight", "scenes", "pairs", "startup", "soak"; a scene whose steady state
+// allocates fails the run, and so does a soak whose heap grows). "soak" runs a minute unless "--minutes N" says otherwise; it is not
+// in the default set. The window ones need a display.
 if (args.Length == 1)
 {
     // The child processes the pair and start-up benches start.
@@ -23,7 +24,20 @@ if (args.Length == 1)
     }
 }
 
-var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
+var names = new List<string>(args);
+double soakMinutes = 1;
+int minutesAt = names.FindIndex(a => a == "--minutes");
+if (minutesAt >= 0)
+{
+    if (minutesAt + 1 >= names.Count || !double.TryParse(names[minutesAt + 1], System.Globalization.CultureInfo.InvariantCulture, out soakMinutes) || !(soakMinutes > 0))
+    {
+        Console.Error.WriteLine("--minutes wants a positive number, such as --minutes 10");
+        Environment.ExitCode = 2;
+        return;
+    }
+    names.RemoveRange(minutesAt, 2);
+}
+var wanted = new HashSet<string>(names, StringComparer.OrdinalIgnoreCase);
 bool Run(string name) => wanted.Count == 0 || wanted.Contains(name);
 
 Console.WriteLine("Skyclimb benchmarks");
@@ -43,3 +57,4 @@ if (Run("fight")) FightBench.Run();
 if (Run("scenes") && !SceneBytesBench.Run()) Environment.ExitCode = 1;
 if (Run("pairs")) FramePairsBench.Run();
 if (Run("startup")) StartupBench.Run();
+if (wanted.Contains("soak") && !SoakBench.Run(soakMinutes)) Environment.ExitCode = 1;

@@ -131,11 +131,41 @@ public class InterfaceTests(WindowFixture window)
         Assert.True(behind.B > behind.G && behind.B > behind.R, $"the wall covers the bar's end: {behind}");
     }
 
+    [WindowFact]
+    public void MirroredPanelsAndTextStillShowThoughCullingStaysOnForTheInterface()
+    {
+        // A flip turns every triangle the other way round on the screen; each must still be drawn.
+        var frame = window.Show(world =>
+        {
+            var canvas = world.CreateObject("Canvas");
+            canvas.Add<Canvas>();
+            var flipped = Panel(world, canvas, "Flipped", new Vector2(-300, 0), new Vector2(200, 200), Red);
+            flipped.Rect.Scale = new Vector2(-1, 1);
+            var upside = Panel(world, canvas, "Upside Down", new Vector2(0, 0), new Vector2(200, 200), Green);
+            upside.Rect.Scale = new Vector2(1, -1);
+            var label = world.CreateObject("Mirror Writing", canvas).Add<TextLabel>();
+            label.Rect.AnchoredPosition = new Vector2(300, 0);
+            label.Rect.Size = new Vector2(300, 120);
+            label.Rect.Scale = new Vector2(-1, 1);
+            label.Text = "HELLO";
+            label.FontSize = 80;
+            label.Color = Color.White;
+        });
+
+        Near(Red, At(frame, 640 - 300, 360), "the panel flipped left to right");
+        Near(Green, At(frame, 640, 360), "the panel flipped upside down");
+        int white = 0;
+        for (int x = 640 + 150; x < 640 + 450; x++)
+            for (int y = 360 - 60; y < 360 + 60; y++)
+                if (At(frame, x, y) is { R: > 200, G: > 200, B: > 200 }) white++;
+        Assert.True(white > 400, $"the mirrored caption shows ({white} white pixels)");
+    }
+
     private sealed class Triangle : Graphic
     {
         protected override void BuildMesh(UiMeshBuilder mesh)
         {
-            // Wound clockwise on the screen: culling must be off for it to show.
+            // Wound clockwise on the screen: the renderer turns it so culling keeps it.
             int a = mesh.AddVertex(new Vector2(-50, -50), new Color32(255, 255, 0, 255), Vector2.Zero);
             int b = mesh.AddVertex(new Vector2(0, 50), new Color32(255, 255, 0, 255), Vector2.Zero);
             int c = mesh.AddVertex(new Vector2(50, -50), new Color32(255, 255, 0, 255), Vector2.Zero);

@@ -13,8 +13,10 @@ namespace Skyclimb.Desktop.Rendering;
 /// Draws the interface: world-space canvases inside the 3D view (depth-tested against the scene,
 /// not writing depth, so their elements stack in drawing order), then overlay canvases over
 /// everything, then graphics that have no canvas at the reference scale. Each graphic's mesh goes
-/// through its element's transform; text is laid out from the merged font atlas. Culling is off:
-/// interface triangles may wind either way. Overlay pixels are y-up and turned to Raylib's y-down here.
+/// through its element's transform; text is laid out from the merged font atlas. Interface
+/// triangles may wind either way, yet culling stays on (a software GPU pays milliseconds for each
+/// switch of it): each triangle is sent facing the eye, turned when it winds the other way.
+/// Overlay pixels are y-up and turned to Raylib's y-down here.
 /// </summary>
 internal sealed unsafe class InterfaceRenderer : IDisposable
 {
@@ -34,6 +36,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     private readonly InterfaceShader _shader = new();
     private Log? _log;
     private bool _marksLeft;
+    private Vector3 _eye;
 
     public InterfaceRenderer(FontAtlas atlas) => _atlas = atlas;
 
@@ -43,10 +46,11 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     /// <summary>Textures uploaded so far (diagnostics and tests).</summary>
     public int UploadCount => _textures.UploadCount;
 
-    /// <summary>Draws the world-space canvases; call inside the scene's 3D mode, after the scene.</summary>
-    public void DrawWorldCanvases(World world, Log log)
+    /// <summary>Draws the world-space canvases; call inside the scene's 3D mode (eye in Raylib space), after the scene.</summary>
+    public void DrawWorldCanvases(World world, Log log, Vector3 eye)
     {
         _log = log;
+        _eye = eye;
         if (_atlas.NeedsRebuild) _atlas.Build(log);
         var ui = world.Services.Get<UiSystem>();
         if (ui == null) return;
@@ -60,7 +64,6 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             {
                 any = true;
                 Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableBackfaceCulling();
                 Rlgl.DisableDepthMask();
             }
             DrawCanvas(ui, canvas, world3D: true, world.Screen.Height);
@@ -69,7 +72,6 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
-            Rlgl.EnableBackfaceCulling();
         }
         _canvases.Clear();
     }
@@ -80,7 +82,6 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         _log = log;
         if (_atlas.NeedsRebuild) _atlas.Build(log);
         int screenHeight = world.Screen.Height;
-        Rlgl.DisableBackfaceCulling();
         try
         {
             var ui = world.Services.Get<UiSystem>();
@@ -107,7 +108,6 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetTexture(0);
-            Rlgl.EnableBackfaceCulling();
         }
         _textures.EndFrame();
     }
@@ -172,13 +172,24 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             int count = Math.Min(TrianglesPerBatch * 3, indices.Length - start);
             Rlgl.CheckRenderBatchLimit(count);
             BeginWithTexture(DrawMode.Triangles, texture);
-            for (int i = start; i < start + count; i++)
+            for (int i = start; i + 2 < start + count; i += 3)
             {
-                ref readonly var v = ref vertices[indices[i]];
-                var c = v.Color;
-                Rlgl.Color4ub(Scale(c.R, tr), Scale(c.G, tg), Scale(c.B, tb), Scale(c.A, ta));
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Emit(Vector3.Transform(v.Position, m), world3D, screenHeight);
+                ref readonly var v0 = ref vertices[indices[i]];
+                ref readonly var v1 = ref vertices[indices[i + 1]];
+                ref readonly var v2 = ref vertices[indices[i + 2]];
+                Vector3 p0 = Place(v0.Position, m, world3D, screenHeight), p1 = Place(v1.Position, m, world3D, screenHeight), p2 = Place(v2.Position, m, world3D, screenHeight);
+                bool facing = Faces(p0, p1, p2, world3D);
+                EmitPlain(v0, p0, tr, tg, tb, ta, world3D);
+                if (facing)
+                {
+                    EmitPlain(v1, p1, tr, tg, tb, ta, world3D);
+                    EmitPlain(v2, p2, tr, tg, tb, ta, world3D);
+                }
+                else
+                {
+                    EmitPlain(v2, p2, tr, tg, tb, ta, world3D);
+                    EmitPlain(v1, p1, tr, tg, tb, ta, world3D);
+                }
             }
             Rlgl.End();
         }
@@ -205,16 +216,24 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
                 Rlgl.CheckRenderBatchLimit(count);
                 _shader.BindSlots();
                 BeginWithTexture(DrawMode.Triangles, texture);
-                for (int i = start; i < start + count; i++)
+                for (int i = start; i + 2 < start + count; i += 3)
                 {
-                    ref readonly var v = ref vertices[indices[i]];
-                    var c = v.Color;
-                    byte a = Scale(c.A, ta);
-                    // A mark-making graphic keeps the faintest alpha while fading: an invisible border still cuts.
-                    if (marks && a == 0 && c.A > 0 && ta > 0f) a = 1;
-                    Rlgl.Color4ub(Scale(c.R, tr), Scale(c.G, tg), Scale(c.B, tb), a);
-                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                    Emit(Vector3.Transform(v.Position, m), world3D, screenHeight);
+                    ref readonly var v0 = ref vertices[indices[i]];
+                    ref readonly var v1 = ref vertices[indices[i + 1]];
+                    ref readonly var v2 = ref vertices[indices[i + 2]];
+                    Vector3 p0 = Place(v0.Position, m, world3D, screenHeight), p1 = Place(v1.Position, m, world3D, screenHeight), p2 = Place(v2.Position, m, world3D, screenHeight);
+                    bool facing = Faces(p0, p1, p2, world3D);
+                    EmitShaded(v0, p0, tr, tg, tb, ta, marks, world3D);
+                    if (facing)
+                    {
+                        EmitShaded(v1, p1, tr, tg, tb, ta, marks, world3D);
+                        EmitShaded(v2, p2, tr, tg, tb, ta, marks, world3D);
+                    }
+                    else
+                    {
+                        EmitShaded(v2, p2, tr, tg, tb, ta, marks, world3D);
+                        EmitShaded(v1, p1, tr, tg, tb, ta, marks, world3D);
+                    }
                 }
                 Rlgl.End();
             }
@@ -226,16 +245,73 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         }
     }
 
-    private static void Emit(Vector3 p, bool world3D, int screenHeight)
+    private static void EmitPlain(in UiVertex v, Vector3 at, float tr, float tg, float tb, float ta, bool world3D)
     {
-        if (world3D)
+        var c = v.Color;
+        Rlgl.Color4ub(Scale(c.R, tr), Scale(c.G, tg), Scale(c.B, tb), Scale(c.A, ta));
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Put(at, world3D);
+    }
+
+    private static void EmitShaded(in UiVertex v, Vector3 at, float tr, float tg, float tb, float ta, bool marks, bool world3D)
+    {
+        var c = v.Color;
+        byte a = Scale(c.A, ta);
+        // A mark-making graphic keeps the faintest alpha while fading: an invisible border still cuts.
+        if (marks && a == 0 && c.A > 0 && ta > 0f) a = 1;
+        Rlgl.Color4ub(Scale(c.R, tr), Scale(c.G, tg), Scale(c.B, tb), a);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Put(at, world3D);
+    }
+
+    // Overlay vertices go through Vertex2f, which keeps Raylib's own 2D depth.
+    private static void Put(Vector3 at, bool world3D)
+    {
+        if (world3D) Rlgl.Vertex3f(at.X, at.Y, at.Z);
+        else Rlgl.Vertex2f(at.X, at.Y);
+    }
+
+    /// <summary>Where a point of the interface goes in Raylib's terms: the 3D view's space, or y-down pixels at depth 0.</summary>
+    private static Vector3 Place(Vector3 p, in Matrix4x4 m, bool world3D, int screenHeight)
+    {
+        var w = Vector3.Transform(p, m);
+        return world3D ? GameSpace.ToRaylib(w) : new Vector3(w.X, screenHeight - w.Y, 0f);
+    }
+
+    /// <summary>
+    /// Whether a placed triangle faces the eye as sent, so back-face culling keeps it: counter-clockwise
+    /// as the screen shows it (in y-down pixels, a negative turn), or in the 3D view with its
+    /// right-handed normal toward the eye.
+    /// </summary>
+    private bool Faces(Vector3 a, Vector3 b, Vector3 c, bool world3D)
+    {
+        if (!world3D) return (b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y) <= 0f;
+        return Vector3.Dot(Vector3.Cross(b - a, c - a), _eye - a) >= 0f;
+    }
+
+    private void EmitQuad(Vector3 topLeft, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, float u0, float v0, float u1, float v1, bool world3D)
+    {
+        if (Faces(topLeft, bottomLeft, bottomRight, world3D))
         {
-            var r = GameSpace.ToRaylib(p);
-            Rlgl.Vertex3f(r.X, r.Y, r.Z);
+            Rlgl.TexCoord2f(u0, v0);
+            Put(topLeft, world3D);
+            Rlgl.TexCoord2f(u0, v1);
+            Put(bottomLeft, world3D);
+            Rlgl.TexCoord2f(u1, v1);
+            Put(bottomRight, world3D);
+            Rlgl.TexCoord2f(u1, v0);
+            Put(topRight, world3D);
         }
         else
         {
-            Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+            Rlgl.TexCoord2f(u0, v0);
+            Put(topLeft, world3D);
+            Rlgl.TexCoord2f(u1, v0);
+            Put(topRight, world3D);
+            Rlgl.TexCoord2f(u1, v1);
+            Put(bottomRight, world3D);
+            Rlgl.TexCoord2f(u0, v1);
+            Put(bottomLeft, world3D);
         }
     }
 
@@ -321,14 +397,12 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
                     Rlgl.CheckRenderBatchLimit(4);
                     BeginWithTexture(DrawMode.Quads, font.Texture.Id);
                     Rlgl.Color4ub(r, gg, b, alphaByte);
-                    Rlgl.TexCoord2f(u0, v0);
-                    Emit(Vector3.Transform(new Vector3(left + dx, glyphTop, 0), m), world3D, screenHeight);
-                    Rlgl.TexCoord2f(u0, v1);
-                    Emit(Vector3.Transform(new Vector3(left + dx, glyphTop - h, 0), m), world3D, screenHeight);
-                    Rlgl.TexCoord2f(u1, v1);
-                    Emit(Vector3.Transform(new Vector3(left + dx + w, glyphTop - h, 0), m), world3D, screenHeight);
-                    Rlgl.TexCoord2f(u1, v0);
-                    Emit(Vector3.Transform(new Vector3(left + dx + w, glyphTop, 0), m), world3D, screenHeight);
+                    EmitQuad(
+                        Place(new Vector3(left + dx, glyphTop, 0), m, world3D, screenHeight),
+                        Place(new Vector3(left + dx, glyphTop - h, 0), m, world3D, screenHeight),
+                        Place(new Vector3(left + dx + w, glyphTop - h, 0), m, world3D, screenHeight),
+                        Place(new Vector3(left + dx + w, glyphTop, 0), m, world3D, screenHeight),
+                        u0, v0, u1, v1, world3D);
                     Rlgl.End();
                 }
             }

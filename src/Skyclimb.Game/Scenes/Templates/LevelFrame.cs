@@ -4,22 +4,12 @@ using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Navigation;
 using Skyclimb.Engine.Physics;
 using Skyclimb.Engine.Rendering;
-using Skyclimb.Engine.UI;
 using Skyclimb.Game.Content;
 using Skyclimb.Game.Level;
 using Skyclimb.Game.Maps;
 using Skyclimb.Game.Player;
 
 namespace Skyclimb.Game.Scenes.Templates;
-
-/// <summary>The four families of maps, each with its manager, star, teleport and looks.</summary>
-public enum MapFamily
-{
-    Sample,
-    SkillTest,
-    Winter,
-    FloorIsLava,
-}
 
 /// <summary>
 /// Everything a level has around its course, built once per family: the ad service when the level

@@ -82,9 +82,11 @@ internal static class LevelScreens
         manager.DefaultCrouchBtn = crouchSlot?.Rect();
         PowerUpScreen.Build(world, manager, screen);
 
-        // The subtitles: the speakers write the line, the strip shows it broken into rows. It stands low
-        // in the middle, between the left and right buttons and under the player, and grows upward.
-        var strip = kit.Panel(SubtitleStripName, screen, Place.At(new Vector2(0.5f, 0f), new Vector2(SubtitleStripWidth, 60f), new Vector2(0f, 16f)), SubtitleColor);
+        // The subtitles: the speakers write the line, the strip shows it broken into rows. It stands between
+        // the player's button columns, its bottom edge above the lowest buttons, and grows upward, far below
+        // the timer and the stars. (Lower down it would run into the crouch button, and in touch mode into
+        // the rifle and laser buttons.)
+        var strip = kit.Panel(SubtitleStripName, screen, Place.At(new Vector2(0.5f, 0f), new Vector2(SubtitleStripWidth, 68f), new Vector2(0f, 262f)), SubtitleColor);
         strip.TakesHits = false;
         manager.subText = kit.Label(SubtitleName, strip, Place.Stretch(12f), Caption.Plain(""), Body.Sized(26f));
         manager.subText.Enabled = false;
