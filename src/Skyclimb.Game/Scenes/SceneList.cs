@@ -27,6 +27,7 @@ public static class SceneList
         // The late skill-test maps: weapons, timing, and the mix of everything.
         scenes.Add(Map12Scene.Name, Map12Scene.Build);
         scenes.Add(Map13Scene.Name, Map13Scene.Build);
+        scenes.Add(Map14Scene.Name, Map14Scene.Build);
 
         // Fighting fixture: monsters of every kind against the player.
         scenes.Add(FightTestScene.Name, FightTestScene.Build);
@@ -49,5 +50,6 @@ public static class SceneList
         (FloorisLavaMap4Scene.Name, MapFamily.FloorIsLava),
         (Map12Scene.Name, MapFamily.SkillTest),
         (Map13Scene.Name, MapFamily.SkillTest),
+        (Map14Scene.Name, MapFamily.SkillTest),
     ];
 }
