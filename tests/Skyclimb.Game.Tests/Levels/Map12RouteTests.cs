@@ -37,6 +37,17 @@ public class Map12RouteTests
     }
 
     [Fact]
+    public void TheWeaponKeysShowWhenTheLevelOpensAndGoAway()
+    {
+        using var host = LevelRoute.Boot(Map12Scene.Name, character: 0);
+        Assert.Equal("L: rifle · hold Left Ctrl: fire · M: put it away · hold T: laser",
+            host.Get<Engine.UI.TextLabel>(Map12Scene.WeaponsHintName + " Line").Text);
+        host.Seconds(Map12Scene.WeaponsHintSeconds + 0.5);
+        Assert.Null(host.World.FindObject(Map12Scene.WeaponsHintName));
+        Assert.Empty(host.World.Faults.Records);
+    }
+
+    [Fact]
     public void TheMonstersComeToTheirEdgeButNeverCrossTheGap()
     {
         using var host = LevelRoute.Boot(Map12Scene.Name, character: 0);
