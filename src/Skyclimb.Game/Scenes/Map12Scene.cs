@@ -75,22 +75,22 @@ public static class Map12Scene
         frame.Lava(new Vector3(-150f, -31f, -120f), new Vector3(150f, -30f, 190f));
     }
 
-    // The weapon keys on a dark strip under the first-time controls hint, for the level's first
-    // seconds: nothing else on the desktop names them. The pointer passes through it.
+    // The weapon keys on a dark strip under the timer, between the power-up buttons, for the level's
+    // first seconds: nothing else on the desktop names them. The pointer passes through it.
     private static void WeaponsHint(World world)
     {
         var hud = world.FindObject(PlayerTemplate.HudName)!;
         var strip = world.CreateObject(WeaponsHintName, hud);
         var rect = strip.Rect();
         rect.Anchor = new Vector2(0.5f, 1f);
-        rect.Size = new Vector2(860f, 40f);
-        rect.AnchoredPosition = new Vector2(0f, -225f);
+        rect.Size = new Vector2(700f, 38f);
+        rect.AnchoredPosition = new Vector2(0f, -140f);
         var back = strip.Add<Image>();
         back.Color = new Color(0.05f, 0.08f, 0.16f, 0.6f);
         back.TakesHits = false;
         var line = world.CreateObject(WeaponsHintName + " Line", strip);
         var text = line.Add<TextLabel>();
-        text.FontSize = 23f;
+        text.FontSize = 21f;
         text.Color = Color.White;
         var localized = line.Add<LocalizedLabel>();
         localized.Table = UiText.TableName;
