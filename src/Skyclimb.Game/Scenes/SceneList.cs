@@ -20,6 +20,8 @@ public static class SceneList
         scenes.Add(Map6Scene.Name, Map6Scene.Build);
         scenes.Add(Map7Scene.Name, Map7Scene.Build);
         scenes.Add(Map8Scene.Name, Map8Scene.Build);
+        // The late skill-test maps: weapons, timing, and the mix of everything.
+        scenes.Add(Map12Scene.Name, Map12Scene.Build);
         // The levels of the other families.
         scenes.Add(SampleScene.Name, SampleScene.Build);
         scenes.Add(WinterMap3Scene.Name, WinterMap3Scene.Build);
@@ -41,6 +43,7 @@ public static class SceneList
         (Map6Scene.Name, MapFamily.SkillTest),
         (Map7Scene.Name, MapFamily.SkillTest),
         (Map8Scene.Name, MapFamily.SkillTest),
+        (Map12Scene.Name, MapFamily.SkillTest),
         (SampleScene.Name, MapFamily.Sample),
         (WinterMap3Scene.Name, MapFamily.Winter),
         (FloorisLavaMap4Scene.Name, MapFamily.FloorIsLava),
