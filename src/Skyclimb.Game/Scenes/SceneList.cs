@@ -22,6 +22,7 @@ public static class SceneList
         scenes.Add(Map8Scene.Name, Map8Scene.Build);
         // The late skill-test maps: weapons, timing, and the mix of everything.
         scenes.Add(Map12Scene.Name, Map12Scene.Build);
+        scenes.Add(Map13Scene.Name, Map13Scene.Build);
         // The levels of the other families.
         scenes.Add(SampleScene.Name, SampleScene.Build);
         scenes.Add(WinterMap3Scene.Name, WinterMap3Scene.Build);
@@ -44,6 +45,7 @@ public static class SceneList
         (Map7Scene.Name, MapFamily.SkillTest),
         (Map8Scene.Name, MapFamily.SkillTest),
         (Map12Scene.Name, MapFamily.SkillTest),
+        (Map13Scene.Name, MapFamily.SkillTest),
         (SampleScene.Name, MapFamily.Sample),
         (WinterMap3Scene.Name, MapFamily.Winter),
         (FloorisLavaMap4Scene.Name, MapFamily.FloorIsLava),
