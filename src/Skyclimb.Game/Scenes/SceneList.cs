@@ -20,14 +20,14 @@ public static class SceneList
         scenes.Add(Map6Scene.Name, Map6Scene.Build);
         scenes.Add(Map7Scene.Name, Map7Scene.Build);
         scenes.Add(Map8Scene.Name, Map8Scene.Build);
-        // The levels of the other families.
-        scenes.Add(SampleScene.Name, SampleScene.Build);
-        scenes.Add(WinterMap3Scene.Name, WinterMap3Scene.Build);
-        scenes.Add(FloorisLavaMap4Scene.Name, FloorisLavaMap4Scene.Build);
         // The late skill-test maps: weapons, timing, and the mix of everything.
         scenes.Add(Map12Scene.Name, Map12Scene.Build);
         scenes.Add(Map13Scene.Name, Map13Scene.Build);
         scenes.Add(Map14Scene.Name, Map14Scene.Build);
+        // The levels of the other families.
+        scenes.Add(SampleScene.Name, SampleScene.Build);
+        scenes.Add(WinterMap3Scene.Name, WinterMap3Scene.Build);
+        scenes.Add(FloorisLavaMap4Scene.Name, FloorisLavaMap4Scene.Build);
 
         // Fighting fixture: monsters of every kind against the player.
         scenes.Add(FightTestScene.Name, FightTestScene.Build);
@@ -45,11 +45,11 @@ public static class SceneList
         (Map6Scene.Name, MapFamily.SkillTest),
         (Map7Scene.Name, MapFamily.SkillTest),
         (Map8Scene.Name, MapFamily.SkillTest),
-        (SampleScene.Name, MapFamily.Sample),
-        (WinterMap3Scene.Name, MapFamily.Winter),
-        (FloorisLavaMap4Scene.Name, MapFamily.FloorIsLava),
         (Map12Scene.Name, MapFamily.SkillTest),
         (Map13Scene.Name, MapFamily.SkillTest),
         (Map14Scene.Name, MapFamily.SkillTest),
+        (SampleScene.Name, MapFamily.Sample),
+        (WinterMap3Scene.Name, MapFamily.Winter),
+        (FloorisLavaMap4Scene.Name, MapFamily.FloorIsLava),
     ];
 }
