@@ -9,8 +9,8 @@ using static Skyclimb.Game.Scenes.Kit.CoursePiece;
 namespace Skyclimb.Game.Scenes;
 
 /// <summary>
-/// Timing: a bridge of brittle tiles that fall away one after another half a minute into the level
-/// (a ferry beside it is the slow way that is always there), a deck swept by a turning red arm that
+/// Timing: a bridge of brittle tiles that fall away one after another from 14 s into the level (a
+/// straight walk crosses it in under 8; a ferry beside it is the slow way that is always there), a deck swept by a turning red arm that
 /// is crossed while the arm is away, and a shuttle that carries the rider up to the goal. Gaps of
 /// 1.6 and less, for the weakest character (walking 4, jump 5).
 /// </summary>
@@ -18,9 +18,12 @@ public static class Map13Scene
 {
     public const string Name = "Map13";
 
-    /// <summary>The bridge's tiles, first to last; each falls <see cref="TileSeconds"/> plus two seconds a tile after the start.</summary>
+    /// <summary>
+    /// The bridge's tiles, first to last; each falls <see cref="TileSeconds"/> plus a second a tile
+    /// after the start, all within the level's first 20 s, so the play after them is steady.
+    /// </summary>
     public static readonly string[] Tiles = ["Tile 1", "Tile 2", "Tile 3", "Tile 4", "Tile 5", "Tile 6"];
-    public const int TileSeconds = 30;
+    public const int TileSeconds = 14;
 
     /// <summary>The sweeper's pivot (beside the deck), its arm's reach, and how fast it turns (degrees a second).</summary>
     public static readonly Vector3 SweeperPivot = new(-3.6f, 0f, 34.6f);
@@ -71,7 +74,7 @@ public static class Map13Scene
             var tile = c.Find(Tiles[i])!.Owner;
             // Drawn as a mesh of its own, since it goes away.
             tile.Get<MeshRenderer>()!.IsStatic = false;
-            tile.Add<DestroyAfterDElay>().time = TileSeconds + 2 * i;
+            tile.Add<DestroyAfterDElay>().time = TileSeconds + i;
         }
 
         // Slow way round: the ferry waits beside the dock (boarded from the side, so it does not leave

@@ -27,7 +27,7 @@ public class Map13RouteTests
         if (late)
         {
             // Dawdling past the bridge's time: the ferry is the way left.
-            host.Seconds(Map13Scene.TileSeconds + 2 * Map13Scene.Tiles.Length);
+            host.Seconds(Map13Scene.TileSeconds + Map13Scene.Tiles.Length);
             Assert.All(Map13Scene.Tiles, t => Assert.Null(host.World.FindObject(t)));
             // From the dock's side onto the ferry, a little ahead of its middle, as it sets off as the jump comes in.
             driver.WalkTo(7f, 5.5f);
