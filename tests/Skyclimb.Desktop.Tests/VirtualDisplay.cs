@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Skyclimb.Desktop;
 
 namespace Skyclimb.Desktop.Tests;
 
@@ -137,31 +136,4 @@ internal static partial class VirtualDisplay
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
-}
-
-/// <summary>A window test: skipped, with the reason, when no display can be had.</summary>
-public sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        if (VirtualDisplay.SkipReason is string reason) Skip = reason;
-    }
-}
-
-/// <summary>A table of window tests, skipped like <see cref="WindowFactAttribute"/>.</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
-{
-    public WindowTheoryAttribute()
-    {
-        if (VirtualDisplay.SkipReason is string reason) Skip = reason;
-    }
-}
-
-/// <summary>A test of the whole program on a display of its own, which it may stop: skipped without Xvfb.</summary>
-public sealed class ProgramFactAttribute : FactAttribute
-{
-    public ProgramFactAttribute()
-    {
-        if (VirtualDisplay.PrivateSkipReason is string reason) Skip = reason;
-    }
 }

@@ -3,12 +3,6 @@ using Skyclimb.Engine.Rendering;
 
 namespace Skyclimb.Desktop.Tests;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection : ICollectionFixture<WindowFixture>
-{
-    public const string Name = "window";
-}
-
 /// <summary>One hidden 1280 x 720 window shared by every window test; each test shows its own scene in it.</summary>
 public sealed class WindowFixture : IDisposable
 {

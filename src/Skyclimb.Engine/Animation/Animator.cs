@@ -4,50 +4,6 @@ using Skyclimb.Engine.Core;
 namespace Skyclimb.Engine.Animation;
 
 /// <summary>
-/// A component of an animated model that takes the events of its animator's clips by name
-/// (the model's own relay, e.g. the smash clip's impact). Unknown names are simply ignored.
-/// </summary>
-public interface IAnimationEventReceiver
-{
-    void OnAnimationEvent(string name);
-}
-
-public enum TriggerAction
-{
-    Set,
-    /// <summary>A transition fired on the trigger and cleared it.</summary>
-    Consumed,
-    Reset,
-}
-
-public readonly record struct TriggerRecord(long Frame, double Time, string Name, TriggerAction Action);
-
-public readonly record struct AnimationEventRecord(long Frame, double Time, int Layer, string State, string Name);
-
-/// <summary>Where one layer stands: its state, clip time and a cross-fade from the previous state.</summary>
-public readonly record struct AnimatorStateInfo(
-    string Name,
-    float Time,
-    float Length,
-    bool Loop,
-    int PlayCount,
-    string? PreviousName,
-    float PreviousTime,
-    float PreviousLength,
-    float Blend)
-{
-    /// <summary>Clip time over clip length; keeps growing past 1 while a looping clip repeats.</summary>
-    public float NormalizedTime => Length > 0f ? Time / Length : 0f;
-
-    /// <summary>Where in its clip the state is, 0..1: the fraction of the current loop, or held at 1 at the end.</summary>
-    public float Phase => Loop ? NormalizedTime - MathF.Floor(NormalizedTime) : MathUtil.Clamp01(NormalizedTime);
-
-    public float PreviousPhase => PreviousLength > 0f ? MathUtil.Clamp01(PreviousTime / PreviousLength) : 0f;
-
-    public bool IsBlending => PreviousName != null && Blend < 1f;
-}
-
-/// <summary>
 /// The animation controller of a model: named float, bool and trigger parameters of an
 /// <see cref="AnimatorController"/>, per-layer weights, and one small state machine per layer
 /// that plays timed clips, moves transform tracks and raises clip events.

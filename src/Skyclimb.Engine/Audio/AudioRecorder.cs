@@ -2,31 +2,6 @@ using Skyclimb.Engine.Core;
 
 namespace Skyclimb.Engine.Audio;
 
-public enum AudioEventKind
-{
-    /// <summary>The source's own clip started from its beginning.</summary>
-    Play,
-    /// <summary>An overlapping one-shot started.</summary>
-    OneShot,
-    /// <summary>The source stopped everything it was playing.</summary>
-    Stop,
-}
-
-/// <summary>
-/// One thing that happened to the sound: when (scaled and unscaled seconds, frame), on which
-/// source's object, which clip, and at what volume (the source's, with the one-shot's scale).
-/// </summary>
-public readonly record struct AudioRecord(
-    double Time,
-    double UnscaledTime,
-    long Frame,
-    string Source,
-    string Clip,
-    AudioEventKind Kind,
-    float Volume,
-    bool Loop,
-    float ListenerVolume);
-
 /// <summary>
 /// A log of every play, one-shot and stop of the world's audio sources, for tests and tools. It is
 /// a world service: sources write to it only when it is installed, so a game without it pays nothing.

@@ -1,24 +1,5 @@
 namespace Skyclimb.Engine.Core;
 
-/// <summary>A distinct failure seen by the game, with how often it happened.</summary>
-public sealed class FaultRecord
-{
-    internal FaultRecord(string message, string stack, string where, double firstTime)
-    {
-        Message = message;
-        Stack = stack;
-        Where = where;
-        FirstTime = firstTime;
-    }
-
-    public string Message { get; }
-    public string Stack { get; }
-    public string Where { get; }
-    public double FirstTime { get; }
-    public int Count { get; internal set; } = 1;
-    public bool Fatal { get; internal set; }
-}
-
 /// <summary>
 /// Exception isolation: whatever a callback, handler or binding throws is caught here,
 /// logged and handed on to crash reporting as a non-fatal record, and the frame goes on.
@@ -84,27 +65,5 @@ public sealed class Faults
     public void Clear()
     {
         lock (_gate) _records.Clear();
-    }
-}
-
-/// <summary>Callbacks that other threads (ad networks, services) queue for the main thread.</summary>
-public sealed class MainThreadQueue
-{
-    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _queue = new();
-
-    public void Post(Action action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        _queue.Enqueue(action);
-    }
-
-    public int Count => _queue.Count;
-
-    /// <summary>Runs what was queued before this call; callbacks posted meanwhile wait for the next frame.</summary>
-    internal void Drain(World world)
-    {
-        int n = _queue.Count;
-        for (int i = 0; i < n && _queue.TryDequeue(out var action); i++)
-            world.Guard(action, null);
     }
 }

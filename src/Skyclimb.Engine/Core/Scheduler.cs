@@ -1,58 +1,5 @@
 namespace Skyclimb.Engine.Core;
 
-/// <summary>What a timed routine waits for before its next step. A value type, so waiting allocates nothing.</summary>
-public readonly struct Wait
-{
-    internal enum WaitKind : byte { Frame, ScaledSeconds, UnscaledSeconds }
-
-    internal readonly WaitKind Kind;
-    internal readonly double Seconds;
-
-    private Wait(WaitKind kind, double seconds)
-    {
-        Kind = kind;
-        Seconds = seconds;
-    }
-
-    /// <summary>Resume in the next frame, also at time scale 0.</summary>
-    public static Wait NextFrame => default;
-
-    /// <summary>Resume once this many seconds of scaled time have passed (stands still at time scale 0).</summary>
-    public static Wait ForSeconds(double seconds) => new(WaitKind.ScaledSeconds, seconds);
-
-    public static Wait ForSeconds(float seconds) => new(WaitKind.ScaledSeconds, GameClock.ToSeconds(seconds));
-
-    /// <summary>Resume once this many real seconds have passed, whatever the time scale.</summary>
-    public static Wait ForRealSeconds(double seconds) => new(WaitKind.UnscaledSeconds, seconds);
-
-    public static Wait ForRealSeconds(float seconds) => new(WaitKind.UnscaledSeconds, GameClock.ToSeconds(seconds));
-}
-
-/// <summary>
-/// A started timed routine, as its starter holds it. It ends when its steps finish, when stopped,
-/// or with its object; a handle of an ended routine stays ended (the engine reuses what it held).
-/// </summary>
-public readonly struct Routine
-{
-    private readonly RoutineRun? _run;
-    private readonly int _generation;
-
-    internal Routine(RoutineRun run)
-    {
-        _run = run;
-        _generation = run.Generation;
-    }
-
-    private RoutineRun? Live => _run != null && _run.Generation == _generation ? _run : null;
-
-    /// <summary>The component that started it, while it runs.</summary>
-    public Component? Owner => Live?.Owner;
-
-    public bool IsRunning => Live?.IsRunning ?? false;
-
-    public void Stop() => Live?.End();
-}
-
 /// <summary>The scheduler's record of a running routine, reused once it has ended.</summary>
 internal sealed class RoutineRun
 {
@@ -72,9 +19,6 @@ internal sealed class RoutineRun
         Steps?.Dispose();
     }
 }
-
-/// <summary>A pending delayed call, as tests and tools see it.</summary>
-public readonly record struct PendingCall(Component Owner, string MethodName, double Due);
 
 /// <summary>
 /// Delayed calls and timed routines. Delayed calls fire by due time, then request order;

@@ -5,28 +5,6 @@ using Skyclimb.Engine.Storage;
 
 namespace Skyclimb.Engine.Core;
 
-/// <summary>A physics engine plugged into the frame: one call per 0.02 s physics step.</summary>
-public interface IPhysicsModule
-{
-    /// <summary>Steps the physics world and raises its trigger callbacks.</summary>
-    void Step(float dt);
-}
-
-/// <summary>The interface layer's pointer dispatch, run once per frame before updates.</summary>
-public interface IUiModule
-{
-    void DispatchPointerEvents();
-}
-
-/// <summary>An engine system that runs once per frame right after the components' updates (tweens, controls).</summary>
-public interface IFrameSystem
-{
-    /// <summary>Where it runs among the frame systems; see <see cref="FrameSystemOrder"/>.</summary>
-    FrameSystemOrder Order { get; }
-
-    void OnFrame(World world);
-}
-
 /// <summary>
 /// Everything one running game holds: its objects and components, clocks, input, scheduler,
 /// scenes, log and fault isolation. The frame itself is driven by <see cref="Hosting.FrameLoop"/>.

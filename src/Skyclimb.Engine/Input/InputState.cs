@@ -2,30 +2,6 @@ using System.Numerics;
 
 namespace Skyclimb.Engine.Input;
 
-/// <summary>The keys the game reads. Digits are the keyboard's top row.</summary>
-public enum Key
-{
-    None = 0,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
-    Space, Enter, Escape, Backspace, Tab, Delete,
-    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
-    Left, Right, Up, Down, Home, End,
-    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-}
-
-public enum PointerPhase
-{
-    Began,
-    Moved,
-    Stationary,
-    Ended,
-    Canceled,
-}
-
-/// <summary>One finger (or the mouse with its left button held) in this frame, in screen pixels with y up.</summary>
-public readonly record struct Pointer(int Id, Vector2 Position, Vector2 Delta, PointerPhase Phase);
-
 /// <summary>
 /// The input of the current frame: keys that went down, are held or went up, the named axes
 /// and buttons, and the pointers. Devices (the window or a test) feed raw state between frames;

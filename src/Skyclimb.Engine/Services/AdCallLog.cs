@@ -1,28 +1,5 @@
 namespace Skyclimb.Engine.Services;
 
-public enum AdCallKind
-{
-    /// <summary>The game called the network.</summary>
-    Call,
-
-    /// <summary>The network delivered a callback or event to the game.</summary>
-    Callback,
-}
-
-/// <summary>One call into a simulated network, or one callback out of it, with the clocks at that moment.</summary>
-public readonly record struct AdCall(
-    AdCallKind Kind,
-    string Network,
-    string Name,
-    string Argument,
-    double GameTime,
-    double RealTime,
-    long Frame)
-{
-    public override string ToString() =>
-        $"{GameTime:0.000} {Network}.{Name}({Argument}){(Kind == AdCallKind.Callback ? " <-" : "")}";
-}
-
 /// <summary>
 /// The calls the game made into the simulated ad networks and the callbacks they delivered, in order.
 /// The game asks about readiness every frame, so only the newest <see cref="Capacity"/> entries are

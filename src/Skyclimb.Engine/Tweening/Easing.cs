@@ -1,24 +1,5 @@
 namespace Skyclimb.Engine.Tweening;
 
-/// <summary>How a tween's progress is shaped over its duration.</summary>
-public enum Ease
-{
-    Linear,
-    InSine,
-    OutSine,
-    InOutSine,
-    InQuad,
-    OutQuad,
-    InOutQuad,
-    InCubic,
-    OutCubic,
-    InOutCubic,
-    /// <summary>Pulls back a little before it goes.</summary>
-    InBack,
-    /// <summary>Overshoots the target a little, then settles on it.</summary>
-    OutBack,
-}
-
 public static class Easing
 {
     // The usual overshoot of the back curves: about 10 % past the target.

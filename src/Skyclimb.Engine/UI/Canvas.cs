@@ -3,15 +3,6 @@ using Skyclimb.Engine.Core;
 
 namespace Skyclimb.Engine.UI;
 
-public enum CanvasMode
-{
-    /// <summary>Over the 3D view, covering the screen; world positions are screen pixels.</summary>
-    ScreenOverlay,
-
-    /// <summary>A flat panel in the 3D world, drawn with its object's transform in its local x-y plane.</summary>
-    WorldSpace,
-}
-
 /// <summary>
 /// The surface interface elements under it are drawn on. An overlay canvas covers the screen:
 /// positions on it are pixels from the bottom-left, y up (like pointers); sizes and anchored

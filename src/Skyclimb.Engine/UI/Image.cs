@@ -2,27 +2,6 @@ using System.Numerics;
 
 namespace Skyclimb.Engine.UI;
 
-public enum ImageType
-{
-    /// <summary>The whole picture over the rectangle.</summary>
-    Simple,
-
-    /// <summary>Only the share <see cref="Image.FillAmount"/> of it, by <see cref="Image.FillMethod"/>.</summary>
-    Filled,
-}
-
-public enum FillMethod
-{
-    /// <summary>From the left (origin 0) or the right (origin 1).</summary>
-    Horizontal,
-
-    /// <summary>From the bottom (origin 0) or the top (origin 1).</summary>
-    Vertical,
-
-    /// <summary>A full turn about the centre, from the bottom (origin 0), right (1), top (2) or left (3).</summary>
-    Radial360,
-}
-
 /// <summary>
 /// A rectangle showing a colour or a sprite, whole or filled by a share. A new image fills by the
 /// full-circle radial method, clockwise from the bottom; the fill only shows on a

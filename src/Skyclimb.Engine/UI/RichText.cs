@@ -3,9 +3,6 @@ using Skyclimb.Engine.Rendering;
 
 namespace Skyclimb.Engine.UI;
 
-/// <summary>A stretch of a label's shown text with one look; a null colour or size means the label's own.</summary>
-public readonly record struct TextRun(int Start, int Length, Color? Color, bool Bold, float? Size);
-
 /// <summary>
 /// The markup labels understand: &lt;color=#RRGGBB&gt; (or #RRGGBBAA), &lt;b&gt; and &lt;size=N&gt;, each
 /// closed by its end tag and nestable. Anything else that looks like a tag, an end tag without

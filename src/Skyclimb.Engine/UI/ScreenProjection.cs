@@ -4,9 +4,6 @@ using Skyclimb.Engine.Rendering;
 
 namespace Skyclimb.Engine.UI;
 
-/// <summary>A half-line from a point in a direction (unit length).</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction);
-
 /// <summary>
 /// Between the game's 3D space and the screen through a camera, the way the window draws it:
 /// x right, y up, z forward, the camera's vertical field of view, screen pixels from the

@@ -3,14 +3,6 @@ using Skyclimb.Engine.Core;
 
 namespace Skyclimb.Engine.UI;
 
-public enum SliderDirection
-{
-    LeftToRight,
-    RightToLeft,
-    BottomToTop,
-    TopToBottom,
-}
-
 /// <summary>
 /// A value between a minimum and a maximum, shown by a fill and a handle and dragged by the pointer
 /// along the slider's own rectangle. Writing <see cref="Value"/> clamps it (and rounds it with

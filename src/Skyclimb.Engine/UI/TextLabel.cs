@@ -1,22 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Skyclimb.Engine.Rendering;
 
 namespace Skyclimb.Engine.UI;
-
-public enum HorizontalAlignment
-{
-    Left,
-    Center,
-    Right,
-}
-
-public enum VerticalAlignment
-{
-    Top,
-    Middle,
-    Bottom,
-}
 
 /// <summary>
 /// A line or block of text on the nearest <see cref="Canvas"/> above it. The text is laid out in

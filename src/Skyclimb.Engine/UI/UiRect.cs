@@ -270,10 +270,3 @@ public sealed class UiRect : Component
 
     private static Vector2 Finite(Vector2 v, Vector2 fallback) => float.IsFinite(v.X) && float.IsFinite(v.Y) ? v : fallback;
 }
-
-/// <summary>Short-hands for scene files that build interface elements.</summary>
-public static class UiRectExtensions
-{
-    /// <summary>The object's rectangle, added on first use.</summary>
-    public static UiRect Rect(this SceneObject obj) => obj.Get<UiRect>() ?? obj.Add<UiRect>();
-}

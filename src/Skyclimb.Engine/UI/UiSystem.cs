@@ -5,9 +5,6 @@ using Skyclimb.Engine.Rendering;
 
 namespace Skyclimb.Engine.UI;
 
-/// <summary>One graphic in drawing order, with what the canvas groups above it say.</summary>
-public readonly record struct UiDrawItem(Graphic Graphic, float Alpha, bool BlocksHits);
-
 /// <summary>
 /// The interface layer of a world: it orders canvases and their graphics for drawing, finds what
 /// lies under a screen point (front-most first), and turns the frame's pointers into enter, exit,

@@ -67,7 +67,7 @@ public static class UiText
         // Playing screen
         "label_stars", "label_time", "action_jump", "action_crouch", "action_punch", "action_fire",
         "action_smash", "action_fly", "action_land", "action_laser", "action_rifle", "action_holster", "vehicle_enter",
-        "vehicle_exit",
+        "vehicle_exit", "door_open",
         // Power-ups
         "powerup_speed", "powerup_jump", "powerup_health", "powerup_damage", "powerup_limit",
         // Pause and game over

@@ -97,6 +97,8 @@ public sealed partial class MainMenu : Component
         LocaleSelected(Store.GetInt("SelectedLanguage"));
         SelectStoredCharacter();
         Store.SetInt("Character0", 1);
+        // A damaged "Character0" left the first character's pricing up; it is owned again now.
+        if (CurrentSelectedCharacter == 0 && Pricing is { ActiveSelf: true }) SelectCharacter(0);
         MarkLevelTiles();
 
         bool firstTime = Store.GetInt("FirstTime") == 1;

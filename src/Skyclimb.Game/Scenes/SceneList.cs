@@ -15,6 +15,14 @@ public static class SceneList
         scenes.Add(Map1Scene.Name, Map1Scene.Build);
         // The skill-test maps after the first, one idea each.
         scenes.Add(Map2Scene.Name, Map2Scene.Build);
+        scenes.Add(Map3Scene.Name, Map3Scene.Build);
+        scenes.Add(Map4Scene.Name, Map4Scene.Build);
+        scenes.Add(Map6Scene.Name, Map6Scene.Build);
+        scenes.Add(Map7Scene.Name, Map7Scene.Build);
+        scenes.Add(Map8Scene.Name, Map8Scene.Build);
+        // The late skill-test maps: weapons, timing, and the mix of everything.
+        scenes.Add(Map12Scene.Name, Map12Scene.Build);
+        scenes.Add(Map13Scene.Name, Map13Scene.Build);
         // The levels of the other families.
         scenes.Add(SampleScene.Name, SampleScene.Build);
         scenes.Add(WinterMap3Scene.Name, WinterMap3Scene.Build);
@@ -31,6 +39,13 @@ public static class SceneList
     [
         (Map1Scene.Name, MapFamily.SkillTest),
         (Map2Scene.Name, MapFamily.SkillTest),
+        (Map3Scene.Name, MapFamily.SkillTest),
+        (Map4Scene.Name, MapFamily.SkillTest),
+        (Map6Scene.Name, MapFamily.SkillTest),
+        (Map7Scene.Name, MapFamily.SkillTest),
+        (Map8Scene.Name, MapFamily.SkillTest),
+        (Map12Scene.Name, MapFamily.SkillTest),
+        (Map13Scene.Name, MapFamily.SkillTest),
         (SampleScene.Name, MapFamily.Sample),
         (WinterMap3Scene.Name, MapFamily.Winter),
         (FloorisLavaMap4Scene.Name, MapFamily.FloorIsLava),

@@ -67,6 +67,16 @@ public class VoiceLinesTests
         Assert.Equal(VoiceLines.All().Count, VoiceLines.All().Select(c => c.Name).Distinct().Count());
     }
 
+    [Fact]
+    public void TheMenusStartUpMakesNoRecordingTheyWaitForALevelThatSpeaks()
+    {
+        int before = VoiceLines.Made;
+        using var host = Skyclimb.Engine.Hosting.HeadlessHost.Boot(new SkyclimbGame());
+        host.LoadScene(SkyclimbGame.MainMenuScene);
+        host.Frame(3);
+        Assert.Equal(before, VoiceLines.Made);
+    }
+
     private static double Loudness(AudioClip clip, float from, float to)
     {
         int a = (int)(from * clip.SampleRate), b = Math.Min(clip.Samples.Length, (int)(to * clip.SampleRate));

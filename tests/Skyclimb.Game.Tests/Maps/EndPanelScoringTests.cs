@@ -100,7 +100,8 @@ public class EndPanelScoringTests
         Assert.Equal((2 * gold).ToString(System.Globalization.CultureInfo.InvariantCulture), level.Manager.GoldPlayerWon.Text);
         Assert.False(level.Manager.DoubleGoldAvailable);
 
-        // Once paid, the button asks for no ad and pays nothing more.
+        // Once paid, the button is greyed out, asks for no ad and pays nothing more.
+        Assert.False(level.Host.Find(LevelFrame.DoubleGoldButtonName).Get<Button>()!.IsInteractable);
         int cards = Presenter(level).Cards.Count;
         level.Host.Click(LevelFrame.DoubleGoldButtonName);
         level.Host.Frame(3);

@@ -174,4 +174,18 @@ public class MapVoiceLineTests
         Assert.True(farewell.ActiveSelf);
         Assert.False(greeter.Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void AGreeterOnAMapOfAnotherFamilyStillGreetsAndLeavesWithoutAWinterManager()
+    {
+        SantaStart? greeter = null;
+        using var level = Boot(MapFamily.SkillTest, 0, (frame, world) => greeter = VoiceCast.Greeter(world, frame.Manager, new Vector3(0f, 0f, 8f)));
+        level.Host.SetAxis("Vertical", 1f);
+        Assert.True(level.Host.RunUntil(() => greeter!.HasGreeted, 3));
+        level.Host.SetAxis("Vertical", 0f);
+        level.Host.Seconds(12.2);
+        Assert.False(greeter!.Owner.ActiveSelf);
+        Assert.Equal("", Subtitle(level));
+        Assert.Empty(level.Host.World.Faults.Records);
+    }
 }

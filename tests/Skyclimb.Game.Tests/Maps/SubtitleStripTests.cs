@@ -30,7 +30,7 @@ public class SubtitleStripTests
         string[] keys = ["winter_map_3_start", "tovan_help_06", "floor_is_lava_start_sub", "start_voice_2", "dravik_sub_3"];
         foreach (string locale in UiText.Table.LocaleIdentifiers)
             foreach (string key in keys)
-                Assert.InRange(SubtitleStrip.Wrap(UiText.Table.Get(key, locale)!, (LevelFrame.SubtitleStripWidth - 28f) / 30f, new StringBuilder()), 1, 4);
+                Assert.InRange(SubtitleStrip.Wrap(UiText.Table.Get(key, locale)!, (LevelFrame.SubtitleStripWidth - 24f) / 26f, new StringBuilder()), 1, 4);
     }
 
     [Fact]

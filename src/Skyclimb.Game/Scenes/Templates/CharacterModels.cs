@@ -6,21 +6,6 @@ using Skyclimb.Game.Player;
 
 namespace Skyclimb.Game.Scenes.Templates;
 
-public enum Headwear
-{
-    Cap,
-    TopHat,
-    HornedHelmet,
-    Ponytail,
-    Antenna,
-    WizardHat,
-    /// <summary>The guide's travelling hood and long beard.</summary>
-    Hood,
-}
-
-/// <summary>How one playable character looks: its figure, colours and what it wears on its head.</summary>
-public sealed record CharacterLook(string Name, RigSpec Figure, Headwear Headwear, Color Hair, Color Accent);
-
 /// <summary>
 /// The six playable characters, built of primitives about 1.8 units tall with the origin at the feet,
 /// facing +z. Each model root carries the shared player <see cref="Animator"/> controller and a

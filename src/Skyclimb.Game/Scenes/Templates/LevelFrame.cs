@@ -4,22 +4,12 @@ using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Navigation;
 using Skyclimb.Engine.Physics;
 using Skyclimb.Engine.Rendering;
-using Skyclimb.Engine.UI;
 using Skyclimb.Game.Content;
 using Skyclimb.Game.Level;
 using Skyclimb.Game.Maps;
 using Skyclimb.Game.Player;
 
 namespace Skyclimb.Game.Scenes.Templates;
-
-/// <summary>The four families of maps, each with its manager, star, teleport and looks.</summary>
-public enum MapFamily
-{
-    Sample,
-    SkillTest,
-    Winter,
-    FloorIsLava,
-}
 
 /// <summary>
 /// Everything a level has around its course, built once per family: the ad service when the level
@@ -65,7 +55,7 @@ public sealed class LevelFrame
     public const string SubtitleShownName = "Subtitle Shown";
     public const string SubtitleStripName = "Subtitle Strip";
 
-    /// <summary>The subtitle strip's width in canvas units: clear of the action buttons on both sides.</summary>
+    /// <summary>The subtitle strip's width in canvas units: between the buttons on both sides.</summary>
     public const float SubtitleStripWidth = 560f;
     public const string ManagerName = "Map Manager";
     public const string TeleportName = "End Teleport";

@@ -84,7 +84,8 @@ internal static class LevelScreens
 
         // The subtitles: the speakers write the line, the strip shows it broken into rows. It stands between
         // the player's button columns, its bottom edge above the lowest buttons, and grows upward, far below
-        // the timer and the stars.
+        // the timer and the stars. (Lower down it would run into the crouch button, and in touch mode into
+        // the rifle and laser buttons.)
         var strip = kit.Panel(SubtitleStripName, screen, Place.At(new Vector2(0.5f, 0f), new Vector2(SubtitleStripWidth, 68f), new Vector2(0f, 262f)), SubtitleColor);
         strip.TakesHits = false;
         manager.subText = kit.Label(SubtitleName, strip, Place.Stretch(12f), Caption.Plain(""), Body.Sized(26f));
@@ -178,7 +179,10 @@ internal static class LevelScreens
                 course.MaxStarsTextEnd = endMax;
                 break;
         }
-        Wide(kit, endBox, DoubleGoldButtonName, "end_double_gold", -95f, DoubleGold, manager.DoubleGold, width: 520f);
+        var doubleGold = Wide(kit, endBox, DoubleGoldButtonName, "end_double_gold", -95f, DoubleGold, manager.DoubleGold, width: 520f);
+        var doubleGoldState = doubleGold.Owner.Add<DoubleGoldButton>();
+        doubleGoldState.Manager = manager;
+        doubleGoldState.Button = doubleGold;
         Wide(kit, endBox, ContinueButtonName, "common_continue", -205f, Primary, manager.Continue, width: 240f, x: -255f);
         Wide(kit, endBox, ReplayButtonName, "common_replay", -205f, Secondary, manager.Replay, width: 240f);
         Wide(kit, endBox, EndExitButtonName, "common_main_menu", -205f, Danger, manager.ExitToMainMenu, width: 240f, x: 255f);

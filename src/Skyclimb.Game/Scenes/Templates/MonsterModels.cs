@@ -6,16 +6,6 @@ using Skyclimb.Game.Level;
 
 namespace Skyclimb.Game.Scenes.Templates;
 
-public enum MonsterKind
-{
-    /// <summary>A big horned walker with long arms: the chasing, punching monster.</summary>
-    Brute,
-    /// <summary>A small quick horned walker with a tail.</summary>
-    Imp,
-    /// <summary>A winged orb with a glaring eye, for enemies that fly.</summary>
-    Flyer,
-}
-
 /// <summary>
 /// The monsters, built of primitives. Walkers have their origin at the feet, the flyer at its
 /// centre; all face +z. The root carries the shared monster <see cref="Animator"/> controller and a

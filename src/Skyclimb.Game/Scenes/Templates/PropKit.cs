@@ -1,10 +1,13 @@
 using System.Numerics;
 using Skyclimb.Engine.Animation;
+using Skyclimb.Engine.Audio;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Physics;
 using Skyclimb.Engine.Rendering;
+using Skyclimb.Engine.UI;
 using Skyclimb.Game.Content;
 using Skyclimb.Game.Level;
+using Skyclimb.Game.Scenes.Kit;
 
 namespace Skyclimb.Game.Scenes.Templates;
 
@@ -27,6 +30,9 @@ public static class PropKit
     /// <summary>How thick a lift's or platform's deck is.</summary>
     public const float DeckDepth = 0.6f;
 
+    /// <summary>How high above a moving platform's deck its rider trigger reaches (above the best jump's 1.6).</summary>
+    public const float RiderHeight = 2.5f;
+
     /// <summary>
     /// A platform that rests at <paramref name="from"/> (its top's centre) and carries a rider to
     /// <paramref name="to"/> at <paramref name="speed"/>; stepping off sends it back.
@@ -40,10 +46,11 @@ public static class PropKit
         var rb = obj.Add<Rigidbody>();
         rb.IsKinematic = true;
         rb.UseGravity = false;
+        // Tall enough that a jump on board never leaves it: a rider gets off sideways only.
         var rider = obj.Add<BoxCollider>();
         rider.IsTrigger = true;
-        rider.Center = new Vector3(0f, 0.5f, 0f);
-        rider.Size = new Vector3(size.X - 0.2f, 1f, size.Y - 0.2f);
+        rider.Center = new Vector3(0f, RiderHeight / 2f, 0f);
+        rider.Size = new Vector3(size.X - 0.2f, RiderHeight, size.Y - 0.2f);
         var start = world.CreateObject(name + " Start", parent);
         start.Transform.Position = from;
         var end = world.CreateObject(name + " End", parent);
@@ -107,6 +114,63 @@ public static class PropKit
         mesh.Shape = MeshShape.Box;
         mesh.Color = CrateBrown;
         return rb;
+    }
+
+    /// <summary>The door's on-screen button, hidden until the player stands at a door.</summary>
+    public const string DoorButtonName = "Door Open Button";
+
+    public static readonly Color DoorWood = new(0.6f, 0.4f, 0.24f);
+
+    /// <summary>
+    /// A door leaf closing an opening <paramref name="width"/> wide and <paramref name="height"/> high
+    /// whose bottom middle is at <paramref name="foot"/>, in a wall across z. It turns on a hinge at its
+    /// right side, away from the player coming along +z, once the player presses the on-screen button
+    /// while standing in front of it. The wall around the opening is the course's.
+    /// </summary>
+    public static CastleDoorOpen Door(this LevelFrame frame, string name, Vector3 foot, float width, float height, Transform? parent = null)
+    {
+        var world = frame.Manager.World;
+        // The hinge rests at a yaw of 180, its leaf spanning the opening to the left; it opens to 270.
+        var hinge = world.CreateObject(name + " Hinge", parent);
+        hinge.Transform.Position = foot + new Vector3(width / 2f, 0f, 0f);
+        hinge.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var leaf = world.CreateObject(name + " Leaf", hinge);
+        leaf.Transform.LocalPosition = new Vector3(width / 2f, height / 2f, 0f);
+        leaf.Transform.LocalScale = new Vector3(width - 0.05f, height - 0.05f, 0.25f);
+        leaf.Add<BoxCollider>();
+        var wood = leaf.Add<MeshRenderer>();
+        wood.Shape = MeshShape.Box;
+        wood.Color = DoorWood;
+
+        var zone = world.CreateObject(name, parent);
+        zone.Transform.Position = foot + new Vector3(0f, 1f, -1.3f);
+        var trigger = zone.Add<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(width + 1.4f, 2f, 2.4f);
+        var sound = zone.Add<AudioSource>();
+        var door = zone.Add<CastleDoorOpen>();
+        door.doorOb = hinge;
+        door.openRot = 270f;
+        door.speed = 2.5f;
+        door.audioSrc = sound;
+        door.doorOpeningClip = GameSounds.Land;
+        door.DoorOpenBtn = OpenButton(frame);
+        return door;
+    }
+
+    // One button serves every door of the level, at the top, clear of the player and the action buttons.
+    private static Button OpenButton(LevelFrame frame)
+    {
+        var world = frame.Manager.World;
+        var existing = world.FindObject(DoorButtonName)?.Get<Button>();
+        if (existing != null) return existing;
+        var screen = world.FindObject(LevelFrame.PlayingScreenName) ?? throw new InvalidOperationException("The level frame has no playing screen.");
+        var kit = UiKit.For(world);
+        var manager = frame.Manager;
+        var button = kit.Button(DoorButtonName, screen, Place.Around(new Vector2(0.5f, 1f), new Vector2(360f, 90f), new Vector2(0f, -125f)), "door_open",
+            manager.PlayUISound, kit.Buttons with { Fill = DoorWood });
+        button.Owner.SetActive(false);
+        return button;
     }
 
     /// <summary>A zone that shows the player's hint arrow while the player stands in it.</summary>

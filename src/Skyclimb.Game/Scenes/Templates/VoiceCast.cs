@@ -109,6 +109,10 @@ public static class VoiceCast
         greeter.EnglishAudio = VoiceLines.WinterGreetingEnglish;
         greeter.subtext = manager.subText;
         Figure(world, obj, new Color(0.85f, 0.12f, 0.12f));
+        // A white beard and a red cap with a white bobble: a winter greeter at a glance.
+        Part(world, obj, "Beard", MeshShape.Sphere, new Vector3(0f, 1.6f, -0.22f), new Vector3(0.42f, 0.4f, 0.25f), Color.White);
+        Part(world, obj, "Cap", MeshShape.Cylinder, new Vector3(0f, 2.03f, 0f), new Vector3(0.46f, 0.16f, 0.46f), new Color(0.85f, 0.12f, 0.12f));
+        Part(world, obj, "Bobble", MeshShape.Sphere, new Vector3(0f, 2.2f, 0f), new Vector3(0.16f, 0.16f, 0.16f), Color.White);
 
         // Where he stood, a burst of snow that settles and goes.
         var farewell = world.CreateObject(GreeterFarewellName, parent);
@@ -122,6 +126,16 @@ public static class VoiceCast
         farewell.SetActive(false);
         greeter.DestroyFX = farewell;
         return greeter;
+    }
+
+    private static void Part(World world, SceneObject parent, string name, MeshShape shape, Vector3 local, Vector3 scale, Color color)
+    {
+        var part = world.CreateObject(parent.Name + " " + name, parent);
+        part.Transform.LocalPosition = local;
+        part.Transform.LocalScale = scale;
+        var mesh = part.Add<MeshRenderer>();
+        mesh.Shape = shape;
+        mesh.Color = color;
     }
 
     private static void Trigger(SceneObject obj, float radius)

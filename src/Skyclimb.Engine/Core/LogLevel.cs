@@ -1,0 +1,8 @@
+namespace Skyclimb.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

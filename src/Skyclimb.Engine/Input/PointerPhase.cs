@@ -1,0 +1,10 @@
+namespace Skyclimb.Engine.Input;
+
+public enum PointerPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

@@ -1,0 +1,7 @@
+namespace Skyclimb.Engine.Services;
+
+public enum AdCardKind
+{
+    Interstitial,
+    Rewarded,
+}

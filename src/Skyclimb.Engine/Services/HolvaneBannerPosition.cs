@@ -1,0 +1,12 @@
+namespace Skyclimb.Engine.Services;
+
+public enum HolvaneBannerPosition
+{
+    TopCenter,
+    TopLeft,
+    TopRight,
+    BottomCenter,
+    BottomLeft,
+    BottomRight,
+    Center,
+}

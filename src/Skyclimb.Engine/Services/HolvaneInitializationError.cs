@@ -1,0 +1,8 @@
+namespace Skyclimb.Engine.Services;
+
+public enum HolvaneInitializationError
+{
+    Internal,
+    InvalidArgument,
+    AdBlockerDetected,
+}

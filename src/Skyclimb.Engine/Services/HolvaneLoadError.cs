@@ -1,0 +1,11 @@
+namespace Skyclimb.Engine.Services;
+
+public enum HolvaneLoadError
+{
+    Initialization,
+    Internal,
+    InvalidArgument,
+    NoFill,
+    Timeout,
+    NoConnection,
+}

@@ -1,0 +1,10 @@
+namespace Skyclimb.Engine.Services;
+
+public enum HolvaneShowError
+{
+    NotInitialized,
+    NotReady,
+    VideoPlayerError,
+    NoConnection,
+    Internal,
+}

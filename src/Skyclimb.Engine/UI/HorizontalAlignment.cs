@@ -1,0 +1,8 @@
+namespace Skyclimb.Engine.UI;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

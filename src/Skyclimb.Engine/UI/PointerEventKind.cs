@@ -1,0 +1,11 @@
+namespace Skyclimb.Engine.UI;
+
+public enum PointerEventKind
+{
+    Enter,
+    Exit,
+    Down,
+    Up,
+    Click,
+    Drag,
+}

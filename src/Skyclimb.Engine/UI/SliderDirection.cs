@@ -1,0 +1,9 @@
+namespace Skyclimb.Engine.UI;
+
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}

@@ -1,0 +1,7 @@
+namespace Skyclimb.Engine.UI;
+
+public enum TextureFilter
+{
+    Bilinear,
+    Point,
+}

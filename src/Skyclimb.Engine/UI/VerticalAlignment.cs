@@ -1,0 +1,8 @@
+namespace Skyclimb.Engine.UI;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -1,0 +1,9 @@
+namespace Skyclimb.Engine.UI;
+
+public enum WidgetLook
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
