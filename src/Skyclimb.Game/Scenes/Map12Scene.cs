@@ -2,6 +2,9 @@ using System.Numerics;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Navigation;
 using Skyclimb.Engine.Rendering;
+using Skyclimb.Engine.UI;
+using Skyclimb.Game.Content;
+using Skyclimb.Game.Level;
 using Skyclimb.Game.Scenes.Kit;
 using Skyclimb.Game.Scenes.Templates;
 using static Skyclimb.Game.Scenes.Kit.CoursePiece;
@@ -18,6 +21,10 @@ namespace Skyclimb.Game.Scenes;
 public static class Map12Scene
 {
     public const string Name = "Map12";
+    public const string WeaponsHintName = "Weapons Hint";
+
+    /// <summary>How long the weapon keys stay on the playing screen after the level opens.</summary>
+    public const float WeaponsHintSeconds = 15f;
 
     private static readonly Color Sand = new(0.88f, 0.84f, 0.72f);
     private static readonly Color Stone = new(0.76f, 0.78f, 0.8f);
@@ -54,6 +61,8 @@ public static class Map12Scene
         foreach (var (kind, at) in Monsters)
             world.Instantiate(EnemyTemplates.Template(kind), at, Angles.FromEuler(0f, 180f, 0f));
 
+        WeaponsHint(world);
+
         frame.Star("Star 1", new Vector3(0f, 1f, 15f), c);
         // Behind the first yard's monsters, so the yard is crossed once it is clear.
         frame.Star("Star 2", new Vector3(0f, 1f, 31f), c);
@@ -64,5 +73,28 @@ public static class Map12Scene
 
         CourseKit.SeaBelow(world, depth: 20f, centre: new Vector3(0f, 0f, 32f));
         frame.Lava(new Vector3(-150f, -31f, -120f), new Vector3(150f, -30f, 190f));
+    }
+
+    // The weapon keys on a dark strip under the timer, between the power-up buttons, for the level's
+    // first seconds: nothing else on the desktop names them. The pointer passes through it.
+    private static void WeaponsHint(World world)
+    {
+        var hud = world.FindObject(PlayerTemplate.HudName)!;
+        var strip = world.CreateObject(WeaponsHintName, hud);
+        var rect = strip.Rect();
+        rect.Anchor = new Vector2(0.5f, 1f);
+        rect.Size = new Vector2(700f, 38f);
+        rect.AnchoredPosition = new Vector2(0f, -140f);
+        var back = strip.Add<Image>();
+        back.Color = new Color(0.05f, 0.08f, 0.16f, 0.6f);
+        back.TakesHits = false;
+        var line = world.CreateObject(WeaponsHintName + " Line", strip);
+        var text = line.Add<TextLabel>();
+        text.FontSize = 21f;
+        text.Color = Color.White;
+        var localized = line.Add<LocalizedLabel>();
+        localized.Table = UiText.TableName;
+        localized.Key = "hint_weapons_keys";
+        strip.Add<AutoDestroy>().destroyDelay = WeaponsHintSeconds;
     }
 }

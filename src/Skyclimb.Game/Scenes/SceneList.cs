@@ -23,6 +23,7 @@ public static class SceneList
         // The late skill-test maps: weapons, timing, and the mix of everything.
         scenes.Add(Map12Scene.Name, Map12Scene.Build);
         scenes.Add(Map13Scene.Name, Map13Scene.Build);
+        scenes.Add(Map14Scene.Name, Map14Scene.Build);
         // The levels of the other families.
         scenes.Add(SampleScene.Name, SampleScene.Build);
         scenes.Add(WinterMap3Scene.Name, WinterMap3Scene.Build);
@@ -46,6 +47,7 @@ public static class SceneList
         (Map8Scene.Name, MapFamily.SkillTest),
         (Map12Scene.Name, MapFamily.SkillTest),
         (Map13Scene.Name, MapFamily.SkillTest),
+        (Map14Scene.Name, MapFamily.SkillTest),
         (SampleScene.Name, MapFamily.Sample),
         (WinterMap3Scene.Name, MapFamily.Winter),
         (FloorisLavaMap4Scene.Name, MapFamily.FloorIsLava),
