@@ -67,7 +67,12 @@ public static class FramePairsBench
             world.Render.Sky = null!;
             world.Render.Sea = null;
         }
-        void Frame() => host.RunFrame(1 / 60.0);
+        void Frame()
+        {
+            // The menu paces itself at 60 frames a second as it starts, and the pace outlives it: uncapped again.
+            world.Clock.TargetFrameRate = 0;
+            host.RunFrame(1 / 60.0);
+        }
         // SKYCLIMB_BENCH_ONLY=sky or =models runs that pair alone, for trying things out.
         string? only = Environment.GetEnvironmentVariable("SKYCLIMB_BENCH_ONLY");
         if (only is null or "sky")

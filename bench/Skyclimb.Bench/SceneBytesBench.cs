@@ -44,7 +44,7 @@ public static class SceneBytesBench
             bool moved = host.World.ActiveSceneName != settled;
             string where = settled == name ? name : $"{name} (settled in {settled})";
             string verdict = bytes == 0 && !moved ? "ok" : moved ? "FAILED: the scene changed while measured" : "FAILED: the steady state allocates";
-            Console.WriteLine($"scene bytes: {where,-40} {bytes / (double)Frames,8:F1} bytes a frame over {Frames} frames, faults {host.World.Faults.Total}: {verdict}");
+            Console.WriteLine($"scene bytes: {where,-40} {bytes / (double)Frames,8:F1} bytes a frame ({bytes} in all) over {Frames} frames, faults {host.World.Faults.Total}: {verdict}");
             clean &= bytes == 0 && !moved;
         }
         Console.WriteLine(clean ? "scene bytes: every scene's steady state allocates nothing" : "scene bytes: FAILED, a steady state allocates");

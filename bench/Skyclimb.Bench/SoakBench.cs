@@ -11,8 +11,8 @@ namespace Skyclimb.Bench;
 /// A long headless run with random input across every scene, in one game that keeps running: each
 /// visit loads a scene and plays it for a while with random keys, sticks and clicks (which may move
 /// on to other scenes by themselves). After every round of all scenes the managed heap is measured
-/// after full collections; once the first round has warmed every cache, it must stay flat. Growth past
-/// the allowance fails the run. Default one minute; "--minutes N" runs longer (ten for the full soak).
+/// after full collections; once the first rounds have warmed every cache, it must stay flat. Growth past
+/// the allowance over the last rounds fails the run. Default one minute; "--minutes N" runs longer (ten for the full soak).
 /// </summary>
 public static class SoakBench
 {
@@ -40,6 +40,7 @@ public static class SoakBench
         var clock = Stopwatch.StartNew();
         long? baseline = null;
         long peakGrowth = 0;
+        var growths = new List<long>();
         int rounds = 0;
         long frames = 0;
         var nextReport = TimeSpan.Zero;
@@ -77,15 +78,19 @@ public static class SoakBench
             }
             long growth = heap - start;
             peakGrowth = Math.Max(peakGrowth, growth);
+            growths.Add(growth);
             if (clock.Elapsed < nextReport && growth <= AllowedGrowthBytes) continue;
             nextReport = clock.Elapsed + ReportEvery;
             Console.WriteLine($"soak: round {rounds} at {clock.Elapsed.TotalSeconds:F0} s: heap {heap / 1048576.0:F1} MB ({growth / 1048576.0:+0.00;-0.00} MB since the warm-up), {frames} frames, faults {host.World.Faults.Total}");
         }
         Console.WriteLine($"soak: {rounds} rounds, {frames} frames in {clock.Elapsed.TotalSeconds:F0} s, faults {host.World.Faults.Total}");
-        bool flat = peakGrowth <= AllowedGrowthBytes;
+        // A leak moves every round after it; one round caught with a scene's passing load does not: the verdict is on the last rounds' median.
+        var last = growths.TakeLast(5).Order().ToList();
+        long settled = last.Count == 0 ? 0 : last[last.Count / 2];
+        bool flat = settled <= AllowedGrowthBytes;
         Console.WriteLine(flat
-            ? $"soak: ok, the heap stayed within {AllowedGrowthBytes / 1048576} MB of the warm-up (largest growth {peakGrowth / 1048576.0:F2} MB) over {rounds} rounds"
-            : $"soak: FAILED, the heap grew {peakGrowth / 1048576.0:F2} MB past the warm-up (allowed {AllowedGrowthBytes / 1048576} MB)");
+            ? $"soak: ok, the heap stayed flat: {settled / 1048576.0:+0.00;-0.00} MB against the warm-up over the last rounds (allowed {AllowedGrowthBytes / 1048576} MB; largest single round {peakGrowth / 1048576.0:+0.00;-0.00} MB) over {rounds} rounds"
+            : $"soak: FAILED, the heap grew {settled / 1048576.0:F2} MB past the warm-up over the last rounds (allowed {AllowedGrowthBytes / 1048576} MB; largest single round {peakGrowth / 1048576.0:F2} MB)");
         return flat;
     }
 

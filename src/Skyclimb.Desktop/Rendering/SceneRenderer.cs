@@ -155,6 +155,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Opaque first, mirrored copies from meshes wound the other way (so no inside face is ever
         // drawn, such as a wall's the camera is grazing), then the sky (and
         // the sea below) where nothing is, then see-through ones over all without writing depth.
+        Rlgl.DisableColorBlend();
         _statics.DrawOpaque();
         DrawBatches(0);
         DrawMirrored(0);
@@ -169,6 +170,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawSky(sky, sea, position.Y, (float)far * 0.95f, settings, viewProjection, camera3D.Position);
             Rlgl.EnableShader(_lit.Id);
         }
+        Rlgl.EnableColorBlend();
         _statics.DrawTransparent();
         DrawBatches(Transparent);
         DrawMirrored(Transparent);
