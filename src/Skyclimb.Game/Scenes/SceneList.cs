@@ -20,6 +20,8 @@ public static class SceneList
         scenes.Add(Map6Scene.Name, Map6Scene.Build);
         scenes.Add(Map7Scene.Name, Map7Scene.Build);
         scenes.Add(Map8Scene.Name, Map8Scene.Build);
+        // Monsters that chase, punched and smashed down.
+        scenes.Add(Map9Scene.Name, Map9Scene.Build);
         // The late skill-test maps: weapons, timing, and the mix of everything.
         scenes.Add(Map12Scene.Name, Map12Scene.Build);
         scenes.Add(Map13Scene.Name, Map13Scene.Build);
@@ -45,6 +47,7 @@ public static class SceneList
         (Map6Scene.Name, MapFamily.SkillTest),
         (Map7Scene.Name, MapFamily.SkillTest),
         (Map8Scene.Name, MapFamily.SkillTest),
+        (Map9Scene.Name, MapFamily.SkillTest),
         (Map12Scene.Name, MapFamily.SkillTest),
         (Map13Scene.Name, MapFamily.SkillTest),
         (Map14Scene.Name, MapFamily.SkillTest),
