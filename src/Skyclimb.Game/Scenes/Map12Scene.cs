@@ -61,7 +61,7 @@ public static class Map12Scene
         foreach (var (kind, at) in Monsters)
             world.Instantiate(EnemyTemplates.Template(kind), at, Angles.FromEuler(0f, 180f, 0f));
 
-        WeaponsHint(world);
+        KeysHint.Show(world, WeaponsHintName, "hint_weapons_keys", WeaponsHintSeconds);
 
         frame.Star("Star 1", new Vector3(0f, 1f, 15f), c);
         // Behind the first yard's monsters, so the yard is crossed once it is clear.
@@ -73,28 +73,5 @@ public static class Map12Scene
 
         CourseKit.SeaBelow(world, depth: 20f, centre: new Vector3(0f, 0f, 32f));
         frame.Lava(new Vector3(-150f, -31f, -120f), new Vector3(150f, -30f, 190f));
-    }
-
-    // The weapon keys on a dark strip under the timer, between the power-up buttons, for the level's
-    // first seconds: nothing else on the desktop names them. The pointer passes through it.
-    private static void WeaponsHint(World world)
-    {
-        var hud = world.FindObject(PlayerTemplate.HudName)!;
-        var strip = world.CreateObject(WeaponsHintName, hud);
-        var rect = strip.Rect();
-        rect.Anchor = new Vector2(0.5f, 1f);
-        rect.Size = new Vector2(700f, 38f);
-        rect.AnchoredPosition = new Vector2(0f, -140f);
-        var back = strip.Add<Image>();
-        back.Color = new Color(0.05f, 0.08f, 0.16f, 0.6f);
-        back.TakesHits = false;
-        var line = world.CreateObject(WeaponsHintName + " Line", strip);
-        var text = line.Add<TextLabel>();
-        text.FontSize = 21f;
-        text.Color = Color.White;
-        var localized = line.Add<LocalizedLabel>();
-        localized.Table = UiText.TableName;
-        localized.Key = "hint_weapons_keys";
-        strip.Add<AutoDestroy>().destroyDelay = WeaponsHintSeconds;
     }
 }

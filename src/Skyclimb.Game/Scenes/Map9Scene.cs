@@ -43,10 +43,16 @@ public static class Map9Scene
         new(0f, 0.4f, 48f),
     ];
 
+    public const string FightHintName = "Fight Hint";
+
+    /// <summary>Long enough to read it and reach the first arena.</summary>
+    public const float FightHintSeconds = 15f;
+
     public static void Build(World world)
     {
         var frame = LevelFrame.Build(world, MapFamily.SkillTest, Vector3.Zero, Name);
         var c = Course.Build(world).Transform;
+        KeysHint.Show(world, FightHintName, "hint_fight_keys", FightHintSeconds);
 
         // Each arena is an island of the walk grid: its monster cannot leave it.
         world.CreateObject("Walk Grid").Add<NavSurface>();

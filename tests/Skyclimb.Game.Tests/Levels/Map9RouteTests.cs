@@ -41,6 +41,20 @@ public class Map9RouteTests
     }
 
     [Fact]
+    public void TheFightingKeysShowForTheLevelsFirstSecondsInThePlayersLanguage()
+    {
+        using var host = LevelRoute.Boot(Map9Scene.Name, character: 0);
+        Assert.Equal("Q: punch · O: smash the ground (on release)",
+            host.Get<Engine.UI.TextLabel>(Map9Scene.FightHintName + " Line").Text);
+        Engine.Localization.LocalizationService.Get(host.World).Select("ko");
+        host.Frame();
+        Assert.Equal("Q: 주먹 · O: 땅 내려치기 (키를 뗄 때)", host.Get<Engine.UI.TextLabel>(Map9Scene.FightHintName + " Line").Text);
+        host.Seconds(Map9Scene.FightHintSeconds + 0.5);
+        Assert.Null(host.World.FindObject(Map9Scene.FightHintName));
+        Assert.Empty(host.World.Faults.Records);
+    }
+
+    [Fact]
     public void AMonsterStaysOnItsArenaUntilThePlayerLands()
     {
         using var host = LevelRoute.Boot(Map9Scene.Name, character: 0);
