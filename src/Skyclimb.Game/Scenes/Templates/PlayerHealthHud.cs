@@ -50,7 +50,7 @@ public static class PlayerHealthHud
     }
 
     /// <summary>A round button on the left edge with a caption, and its counter: the charges, or an ad mark when there are none.</summary>
-    private static Button PowerButton(World world, SceneObject hud, string name, string captionKey, Color color, Vector2 position,
+    internal static Button PowerButton(World world, SceneObject hud, string name, string captionKey, Color color, Vector2 position,
         string countName, string adName, out TextLabel count, out Image adIcon)
     {
         var obj = world.CreateObject(name, hud);
@@ -168,7 +168,7 @@ public static class PlayerHealthHud
         return button;
     }
 
-    private static TextLabel Label(World world, SceneObject parent, string name, string key, Vector2 position, Vector2 size, float fontSize, Color color)
+    internal static TextLabel Label(World world, SceneObject parent, string name, string key, Vector2 position, Vector2 size, float fontSize, Color color)
     {
         var obj = world.CreateObject(name, parent);
         var rect = obj.Rect();

@@ -30,12 +30,14 @@ internal static class PowerUpScreen
 
     public static void Build(World world, MapManager manager, SceneObject screen)
     {
-        var speed = PowerButton(world, screen, SpeedButtonName, "powerup_speed", SpeedColor, new Vector2(205f, -250f),
+        var speed = PlayerHealthHud.PowerButton(world, screen, SpeedButtonName, "powerup_speed", SpeedColor, new Vector2(205f, -250f),
             SpeedCountName, SpeedAdIconName, out var speedCount, out var speedAd);
         speed.OnClick.Bind(manager.SpeedPowerUp);
-        var jump = PowerButton(world, screen, JumpButtonName, "powerup_jump", JumpColor, new Vector2(205f, -360f),
+        var jump = PlayerHealthHud.PowerButton(world, screen, JumpButtonName, "powerup_jump", JumpColor, new Vector2(205f, -360f),
             JumpCountName, JumpAdIconName, out var jumpCount, out var jumpAd);
         jump.OnClick.Bind(manager.JumpPowerUp);
+        speedCount.Text = "0";
+        jumpCount.Text = "0";
         manager.SpeedEnergyText = speedCount;
         manager.SpeedEnergyImage = speedAd;
         manager.JumpElixirText = jumpCount;
@@ -47,47 +49,6 @@ internal static class PowerUpScreen
         manager.PowerLimitText = LimitNotice(world, screen);
         manager.CoinPrefab = CoinPopUp(world, screen);
         manager.CastSpeedAudioClip = GameSounds.PowerUp;
-    }
-
-    private static Button PowerButton(World world, SceneObject parent, string name, string captionKey, Color color, Vector2 position,
-        string countName, string adName, out TextLabel count, out Image adIcon)
-    {
-        var obj = world.CreateObject(name, parent);
-        var rect = obj.Rect();
-        rect.Anchor = new Vector2(0f, 1f);
-        rect.Size = new Vector2(110f, 110f);
-        rect.AnchoredPosition = position;
-        var disc = obj.Add<Image>();
-        disc.Sprite = UiSprites.Disc;
-        disc.Color = color;
-        var button = obj.Add<Button>();
-        button.TargetGraphic = disc;
-
-        Label(world, obj, name + " Caption", captionKey, new Vector2(0f, 8f), new Vector2(110f, 40f), 22f, Color.White);
-
-        var countObj = world.CreateObject(countName, obj);
-        var countRect = countObj.Rect();
-        countRect.Size = new Vector2(60f, 34f);
-        countRect.AnchoredPosition = new Vector2(0f, -28f);
-        count = countObj.Add<TextLabel>();
-        count.FontSize = 26f;
-        count.Color = Color.White;
-        count.Text = "0";
-
-        var adObj = world.CreateObject(adName, obj);
-        var adRect = adObj.Rect();
-        adRect.Size = new Vector2(46f, 26f);
-        adRect.AnchoredPosition = new Vector2(0f, -28f);
-        adIcon = adObj.Add<Image>();
-        adIcon.Color = new Color(1f, 0.85f, 0.2f);
-        adIcon.TakesHits = false;
-        var adText = world.CreateObject(adName + " Text", adObj);
-        adText.Rect().Size = new Vector2(46f, 26f);
-        var adLabel = adText.Add<TextLabel>();
-        adLabel.Text = "AD";
-        adLabel.FontSize = 20f;
-        adLabel.Color = new Color(0.15f, 0.1f, 0.05f);
-        return button;
     }
 
     /// <summary>A badge at the top shown while the kind runs: its name, the seconds left and a bar that empties.</summary>
@@ -115,7 +76,7 @@ internal static class PowerUpScreen
         bar.FillAmount = 1f;
         bar.TakesHits = false;
 
-        Label(world, badge, name + " Text", captionKey, new Vector2(-40f, 4f), new Vector2(200f, 48f), 30f, Color.White);
+        PlayerHealthHud.Label(world, badge, name + " Text", captionKey, new Vector2(-40f, 4f), new Vector2(200f, 48f), 30f, Color.White);
         var secondsObj = world.CreateObject(name + " Seconds", badge);
         var secondsRect = secondsObj.Rect();
         secondsRect.Size = new Vector2(90f, 48f);
@@ -184,19 +145,5 @@ internal static class PowerUpScreen
         text.Text = "+" + Level.Collectable.Gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
         popUp.SetActive(false);
         return popUp;
-    }
-
-    private static void Label(World world, SceneObject parent, string name, string key, Vector2 position, Vector2 size, float fontSize, Color color)
-    {
-        var obj = world.CreateObject(name, parent);
-        var rect = obj.Rect();
-        rect.Size = size;
-        rect.AnchoredPosition = position;
-        var text = obj.Add<TextLabel>();
-        text.FontSize = fontSize;
-        text.Color = color;
-        var localized = obj.Add<LocalizedLabel>();
-        localized.Table = UiText.TableName;
-        localized.Key = key;
     }
 }
