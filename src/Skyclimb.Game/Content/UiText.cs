@@ -79,7 +79,7 @@ public static class UiText
         "loading",
         // Hints and notices
         "hint_keys_move", "hint_keys_actions", "hint_touch_move", "hint_touch_actions", "save_failed",
-        "hint_weapons_keys", "hint_fight_keys",
+        "hint_weapons_keys", "hint_fight_keys", "hint_flight_keys",
         // Selection wheel fixture
         "wheel_test_help",
     });

@@ -22,6 +22,8 @@ public static class SceneList
         scenes.Add(Map8Scene.Name, Map8Scene.Build);
         // Monsters that chase, punched and smashed down.
         scenes.Add(Map9Scene.Name, Map9Scene.Build);
+        // Flight over gaps too wide to jump.
+        scenes.Add(Map11Scene.Name, Map11Scene.Build);
         // The late skill-test maps: weapons, timing, and the mix of everything.
         scenes.Add(Map12Scene.Name, Map12Scene.Build);
         scenes.Add(Map13Scene.Name, Map13Scene.Build);
@@ -48,6 +50,7 @@ public static class SceneList
         (Map7Scene.Name, MapFamily.SkillTest),
         (Map8Scene.Name, MapFamily.SkillTest),
         (Map9Scene.Name, MapFamily.SkillTest),
+        (Map11Scene.Name, MapFamily.SkillTest),
         (Map12Scene.Name, MapFamily.SkillTest),
         (Map13Scene.Name, MapFamily.SkillTest),
         (Map14Scene.Name, MapFamily.SkillTest),
