@@ -61,13 +61,28 @@ internal sealed class MeshLibrary : IDisposable
     {
         int slot = mirrored ? key | MirroredSlot : key;
         if (_uploaded.TryGetValue(slot, out var gpu)) return gpu;
+        // A round shape's other levels of detail are made with the first: a copy that later comes
+        // nearer or goes farther finds its mesh ready, so drawing allocates nothing once a shape was seen.
+        if (key != ShadowDiscKey && FromKey(key).Shape is MeshShape.Sphere or MeshShape.Capsule or MeshShape.Cylinder)
+        {
+            int first = key - key % DetailSlots;
+            for (int level = 0; level < ShapeMeshes.DetailLevels; level++)
+                if (first + level != key && !_uploaded.ContainsKey(mirrored ? (first + level) | MirroredSlot : first + level))
+                    Upload(first + level, mirrored);
+        }
+        return Upload(key, mirrored);
+    }
+
+    private GpuMesh Upload(int key, bool mirrored)
+    {
+        int slot = mirrored ? key | MirroredSlot : key;
         var source = GameSpaceMesh(key);
         var vertices = (MeshVertex[])source.Vertices.Clone();
         var indices = (ushort[])source.Indices.Clone();
         GameSpace.MeshToRaylib(vertices, indices);
         if (mirrored)
             for (int i = 0; i + 2 < indices.Length; i += 3) (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
-        gpu = GpuMesh.Upload(vertices, indices);
+        var gpu = GpuMesh.Upload(vertices, indices);
         _uploaded[slot] = gpu;
         return gpu;
     }
