@@ -160,26 +160,10 @@ public static class FightBench
         host.RunFrame(1 / 60.0);
         var driver = new Driver(world);
         // Long enough for the window's meshes of every size and detail the monsters show up close to be made.
-        const int warmUp = 1200, frames = 600;
-        for (int i = 0; i < warmUp; i++)
-        {
-            driver.Step();
-            host.RunFrame(1 / 60.0);
-        }
-        var times = new List<double>(frames);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            driver.Step();
-            long start = Stopwatch.GetTimestamp();
-            host.RunFrame(1 / 60.0);
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        times.Sort();
+        var timing = WindowTiming.Measure(host, driver.Step, warmUp: 1200, frames: 600);
         Console.WriteLine($"fight: window {world.Screen.Width} x {world.Screen.Height}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}, "
-            + $"{driver.Chasing} of {driver.Monsters} monsters chasing: mean {times.Average():F2} ms, p95 {times[(int)(times.Count * 0.95)]:F2} ms a frame, "
-            + $"{bytes / (double)frames:F1} bytes allocated a frame, faults {world.Faults.Total}");
+            + $"{driver.Chasing} of {driver.Monsters} monsters chasing: mean {timing.MeanMs:F2} ms, p95 {timing.P95Ms:F2} ms a frame, "
+            + $"{timing.BytesPerFrame:F1} bytes allocated a frame, faults {world.Faults.Total}");
     }
 
     /// <summary>Runs the player in wide circles round the arena and keeps it alive, so the chase never ends.</summary>

@@ -73,24 +73,8 @@ public static class LevelsBench
         host.Open();
         host.LoadScene(scene);
         var driver = new PlayerInputDriver(world);
-        const int warmUp = 120, frames = 600;
-        for (int i = 0; i < warmUp; i++)
-        {
-            driver.Step();
-            host.RunFrame(1 / 60.0);
-        }
-        var times = new List<double>(frames);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            driver.Step();
-            long start = Stopwatch.GetTimestamp();
-            host.RunFrame(1 / 60.0);
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        times.Sort();
+        var timing = WindowTiming.Measure(host, driver.Step, warmUp: 120, frames: 600);
         Console.WriteLine($"{label}: window {world.Screen.Width} x {world.Screen.Height}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}: "
-            + $"mean {times.Average():F2} ms, p95 {times[(int)(times.Count * 0.95)]:F2} ms a frame, {bytes / (double)frames:F1} bytes allocated a frame, faults {world.Faults.Total}");
+            + $"mean {timing.MeanMs:F2} ms, p95 {timing.P95Ms:F2} ms a frame, {timing.BytesPerFrame:F1} bytes allocated a frame, faults {world.Faults.Total}");
     }
 }
