@@ -27,8 +27,12 @@ internal sealed class RoutineRun
 public sealed class Scheduler
 {
     private readonly World _world;
-    private readonly PriorityQueue<DelayedCall, (double Due, long Seq)> _calls = new();
-    private readonly List<DelayedCall> _deferred = new();
+    // Room made ahead for the calls a busy scene keeps pending (every monster's blow and every
+    // health bar's hiding), so a fight growing busier allocates nothing.
+    private const int PendingCallsAhead = 128;
+
+    private readonly PriorityQueue<DelayedCall, (double Due, long Seq)> _calls = new(PendingCallsAhead);
+    private readonly List<DelayedCall> _deferred = new(PendingCallsAhead);
     private readonly List<RoutineRun> _routines = new();
     private readonly Stack<RoutineRun> _spareRoutines = new();
     private long _callSeq;

@@ -116,4 +116,19 @@ public class DelayedCallTests
 
         Assert.Equal(["Chain@2", "A@3"], c.Fired);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(100)]
+    public void ABusySceneKeepingManyCallsPendingAllocatesNothing(int pending)
+    {
+        var (host, c) = Setup();
+        Action a = c.A;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < pending; i++) c.CallLater(a, 0.1f + i * 0.001f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(pending, host.World.Scheduler.PendingCallCount);
+    }
 }
