@@ -11,6 +11,7 @@ namespace Skyclimb.Engine.Services;
 public sealed class NetworkReachability
 {
     private readonly Func<bool> _probe;
+    private readonly Refresh _refresh;
     private readonly object _gate = new();
     private bool _cached;
     private bool _probed;
@@ -26,6 +27,7 @@ public sealed class NetworkReachability
         _forced = forced;
         _probe = probe ?? AnyInterfaceUp;
         RefreshSeconds = refreshSeconds;
+        _refresh = new Refresh(this);
     }
 
     public double RefreshSeconds { get; }
@@ -57,7 +59,8 @@ public sealed class NetworkReachability
                     Interlocked.Exchange(ref _refreshing, 1) == 0)
                 {
                     _probedAtMs = Environment.TickCount64;
-                    ThreadPool.QueueUserWorkItem(static self => self.RefreshNow(), this, preferLocal: false);
+                    // The one work item, queued again: a refresh falling due allocates nothing on the game's thread.
+                    ThreadPool.UnsafeQueueUserWorkItem(_refresh, preferLocal: false);
                 }
                 return _cached;
             }
@@ -73,6 +76,11 @@ public sealed class NetworkReachability
             _probedAtMs = Environment.TickCount64;
         }
         Volatile.Write(ref _refreshing, 0);
+    }
+
+    private sealed class Refresh(NetworkReachability owner) : IThreadPoolWorkItem
+    {
+        public void Execute() => owner.RefreshNow();
     }
 
     private bool SafeProbe()

@@ -31,6 +31,30 @@ public class NetworkReachabilityTests
     }
 
     [Fact]
+    public void ARefreshFallingDueAllocatesNothingOnTheReadingThread()
+    {
+        int asked = 0;
+        var reachability = new NetworkReachability(probe: () =>
+        {
+            Interlocked.Increment(ref asked);
+            return true;
+        }, refreshSeconds: 0);
+        // Every read finds the answer due: it queues a refresh whenever none is running.
+        int ReadUntilAsked(int times)
+        {
+            var deadline = Environment.TickCount64 + 10_000;
+            while (Volatile.Read(ref asked) < times && Environment.TickCount64 < deadline) Assert.True(reachability.IsReachable);
+            return Volatile.Read(ref asked);
+        }
+        ReadUntilAsked(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int reached = ReadUntilAsked(40);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(reached >= 40, $"the system was asked {reached} times");
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void ASystemThatCannotTellReadsAsOffline()
     {
         var reachability = new NetworkReachability(probe: () => throw new InvalidOperationException("no interfaces"));
