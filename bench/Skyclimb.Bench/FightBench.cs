@@ -146,22 +146,13 @@ public static class FightBench
             Console.WriteLine($"fight: window skipped, {reason}");
             return;
         }
-        var game = new SkyclimbGame();
-        game.ResetProcessState();
-        var world = new World(randomSeed: 1);
-        game.RegisterScenes(world.Scenes);
-        game.Configure(world);
-        world.Store.SetFloat(PlayerController.CameraSensitivityKey, 0.5f);
-        world.Clock.TargetFrameRate = 0; // uncapped: we measure, not pace
-        using var host = new DesktopHost(world, new DesktopOptions { Hidden = true, Audio = false, Resizable = false });
-        host.Fonts.Require(UiText.TextsForFontAtlas);
-        host.Open();
-        host.LoadScene(FightTestScene.Name);
+        using var host = HiddenWindow.Open(FightTestScene.Name);
+        var world = host.World;
         host.RunFrame(1 / 60.0);
         var driver = new Driver(world);
         // Long enough for the window's meshes of every size and detail the monsters show up close to be made.
         var timing = WindowTiming.Measure(host, driver.Step, warmUp: 1200, frames: 600);
-        Console.WriteLine($"fight: window {world.Screen.Width} x {world.Screen.Height}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}, "
+        Console.WriteLine($"fight: window {world.Screen.Width} x {world.Screen.Height}, LP_NUM_THREADS={HiddenWindow.Threads}, "
             + $"{driver.Chasing} of {driver.Monsters} monsters chasing: mean {timing.MeanMs:F2} ms, p95 {timing.P95Ms:F2} ms a frame, "
             + $"{timing.BytesPerFrame:F1} bytes allocated a frame, faults {world.Faults.Total}");
     }

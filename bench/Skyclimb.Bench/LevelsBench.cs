@@ -61,20 +61,11 @@ public static class LevelsBench
             Console.WriteLine($"{label}: window skipped, {reason}");
             return;
         }
-        var game = new SkyclimbGame();
-        game.ResetProcessState();
-        var world = new World(randomSeed: 1);
-        game.RegisterScenes(world.Scenes);
-        game.Configure(world);
-        world.Store.SetFloat(PlayerController.CameraSensitivityKey, 0.5f);
-        world.Clock.TargetFrameRate = 0; // uncapped: we measure, not pace
-        using var host = new DesktopHost(world, new DesktopOptions { Hidden = true, Audio = false, Resizable = false });
-        host.Fonts.Require(UiText.TextsForFontAtlas);
-        host.Open();
-        host.LoadScene(scene);
+        using var host = HiddenWindow.Open(scene);
+        var world = host.World;
         var driver = new PlayerInputDriver(world);
         var timing = WindowTiming.Measure(host, driver.Step, warmUp: 120, frames: 600);
-        Console.WriteLine($"{label}: window {world.Screen.Width} x {world.Screen.Height}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}: "
+        Console.WriteLine($"{label}: window {world.Screen.Width} x {world.Screen.Height}, LP_NUM_THREADS={HiddenWindow.Threads}: "
             + $"mean {timing.MeanMs:F2} ms, p95 {timing.P95Ms:F2} ms a frame, {timing.BytesPerFrame:F1} bytes allocated a frame, faults {world.Faults.Total}");
     }
 }

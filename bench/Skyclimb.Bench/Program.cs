@@ -1,9 +1,9 @@
 using Skyclimb.Bench;
 
 // Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "queries", "sounds", "voices",
-// "models", "interface", "window", "map1", "levels", "menu", "fight", "scenes", "pairs", "startup", "soak"; a scene whose steady state
+// "models", "interface", "window", "map1", "levels", "menu", "fight", "scenes", "window-scenes", "pairs", "startup", "soak"; a scene whose steady state
 // allocates fails the run, and so does a soak whose heap grows). "soak" runs a minute unless "--minutes N" says otherwise; it is not
-// in the default set. The window ones need a display.
+// in the default set. The window ones need a display; "window-scenes" followed by scene names measures only those.
 if (args.Length == 1)
 {
     // The child processes the pair and start-up benches start.
@@ -55,6 +55,7 @@ if (Run("levels")) LevelsBench.Run();
 if (Run("menu")) MenuBench.Run();
 if (Run("fight")) FightBench.Run();
 if (Run("scenes") && !SceneBytesBench.Run()) Environment.ExitCode = 1;
+if (Run("window-scenes") && !WindowSceneBytesBench.Run(wanted)) Environment.ExitCode = 1;
 if (Run("pairs")) FramePairsBench.Run();
 if (Run("startup")) StartupBench.Run();
 if (wanted.Contains("soak") && !SoakBench.Run(soakMinutes)) Environment.ExitCode = 1;
