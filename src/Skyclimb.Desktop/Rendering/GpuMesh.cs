@@ -111,12 +111,31 @@ internal sealed unsafe class InstanceBatch : IDisposable
     public GpuMesh Mesh => _mesh;
     public int Count { get; private set; }
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        Family?.Clear();
+    }
+
+    /// <summary>The batches of the same shape at its other levels of detail, which grow with this one.</summary>
+    public InstanceFamily? Family { get; set; }
+
+    /// <summary>How many copies fit before the batch has to grow.</summary>
+    public int Capacity => _instances.Length;
 
     public void Add(in MeshInstance instance)
     {
-        if (Count == _instances.Length) Array.Resize(ref _instances, _instances.Length * 2);
+        // A family's batches each hold room for all its copies, so a copy of one always fits.
+        if (Family != null) Family.Added();
+        else if (Count == _instances.Length) Reserve(_instances.Length * 2);
         _instances[Count++] = instance;
+    }
+
+    /// <summary>Makes room for <paramref name="capacity"/> copies now (the GPU's room follows at the next upload that needs it).</summary>
+    public void Reserve(int capacity)
+    {
+        if (_instances.Length < capacity) Array.Resize(ref _instances, capacity);
+        if (_uploaded.Length < capacity) Array.Resize(ref _uploaded, capacity);
     }
 
     /// <summary>

@@ -26,6 +26,18 @@ internal sealed class MeshLibrary : IDisposable
         return form * DetailSlots + level;
     }
 
+    /// <summary>The keys of the shape's levels of detail, finest first: <paramref name="count"/> keys from the one returned (one for flat-sided shapes).</summary>
+    public static int DetailKeys(int key, out int count)
+    {
+        if (key == ShadowDiscKey || FromKey(key).Shape is not (MeshShape.Sphere or MeshShape.Capsule or MeshShape.Cylinder))
+        {
+            count = 1;
+            return key;
+        }
+        count = ShapeMeshes.DetailLevels;
+        return key - key % DetailSlots;
+    }
+
     private static (MeshShape Shape, float Cap, int Detail) FromKey(int key)
     {
         int form = key / DetailSlots, detail = key % DetailSlots;
@@ -63,13 +75,10 @@ internal sealed class MeshLibrary : IDisposable
         if (_uploaded.TryGetValue(slot, out var gpu)) return gpu;
         // A round shape's other levels of detail are made with the first: a copy that later comes
         // nearer or goes farther finds its mesh ready, so drawing allocates nothing once a shape was seen.
-        if (key != ShadowDiscKey && FromKey(key).Shape is MeshShape.Sphere or MeshShape.Capsule or MeshShape.Cylinder)
-        {
-            int first = key - key % DetailSlots;
-            for (int level = 0; level < ShapeMeshes.DetailLevels; level++)
-                if (first + level != key && !_uploaded.ContainsKey(mirrored ? (first + level) | MirroredSlot : first + level))
-                    Upload(first + level, mirrored);
-        }
+        int first = DetailKeys(key, out int levels);
+        for (int sibling = first; sibling < first + levels; sibling++)
+            if (sibling != key && !_uploaded.ContainsKey(mirrored ? sibling | MirroredSlot : sibling))
+                Upload(sibling, mirrored);
         return Upload(key, mirrored);
     }
 

@@ -276,10 +276,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         int key = meshKey * 4 + flags;
         if (_batches.TryGetValue(key, out var batch)) return batch;
-        batch = new InstanceBatch(_meshes.Gpu(meshKey, mirrored: (flags & Mirrored) != 0), ownsMesh: false);
-        _batches[key] = batch;
-        _batchOrder.Add((batch, flags));
-        return batch;
+        // A round shape's batches at every level of detail are made together and share their room.
+        int first = MeshLibrary.DetailKeys(meshKey, out int levels);
+        var family = levels > 1 ? new InstanceFamily() : null;
+        for (int sibling = first; sibling < first + levels; sibling++)
+        {
+            var made = new InstanceBatch(_meshes.Gpu(sibling, mirrored: (flags & Mirrored) != 0), ownsMesh: false);
+            family?.Join(made);
+            _batches[sibling * 4 + flags] = made;
+            _batchOrder.Add((made, flags));
+        }
+        return _batches[key];
     }
 
     // Mirrored copies are drawn from a mesh wound the other way, so culling keeps their outside
