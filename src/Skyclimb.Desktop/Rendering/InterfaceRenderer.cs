@@ -31,7 +31,8 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     private readonly FontAtlas _atlas;
     private readonly TextureCache _textures = new();
     private readonly List<Canvas> _canvases = new();
-    private readonly List<UiDrawItem> _items = new();
+    // Room made ahead for the busiest canvas (the menu's panels hold hundreds of graphics), so opening one allocates nothing.
+    private readonly List<UiDrawItem> _items = new(2048);
     private readonly List<Graphic> _loose = new();
     private readonly InterfaceShader _shader = new();
     private Log? _log;
@@ -560,6 +561,17 @@ internal sealed unsafe class LabelLayout
     /// <summary>Lays the text out; codepoints the atlas lacks are asked for and show as '?' until it is rebuilt.</summary>
     public void Update(string text, IReadOnlyList<TextRun> runs, float fontSize, FontAtlas atlas)
     {
+        if (_text != null && !_changed && !ReferenceEquals(_text, text))
+        {
+            _changed = true;
+            if (_glyphs.Length < ChangingTextRoom) Array.Resize(ref _glyphs, ChangingTextRoom);
+            if (_lineWidths.Length < ChangingLineRoom)
+            {
+                Array.Resize(ref _lineWidths, ChangingLineRoom);
+                Array.Resize(ref _lineHeights, ChangingLineRoom);
+                Array.Resize(ref _lineTops, ChangingLineRoom);
+            }
+        }
         _text = text;
         _fontSize = fontSize;
         _atlasVersion = atlas.Version;
@@ -641,4 +653,10 @@ internal sealed unsafe class LabelLayout
         if (_glyphCount == _glyphs.Length) Array.Resize(ref _glyphs, _glyphs.Length * 2);
         _glyphs[_glyphCount++] = glyph;
     }
+
+    // A label whose text changes (a timer, a subtitle) gets room for a long text once, so a longer
+    // text later (the next subtitle line) is laid out without growing again.
+    private const int ChangingTextRoom = 256;
+    private const int ChangingLineRoom = 16;
+    private bool _changed;
 }
