@@ -30,13 +30,17 @@ public sealed partial class PhysicsWorld
         public long Stamp;
     }
 
-    private readonly Dictionary<long, ColliderPair> _triggerIndex = new();
-    private readonly List<ColliderPair> _triggerPairs = new();
-    private readonly Dictionary<long, ColliderPair> _contactIndex = new();
-    private readonly List<ColliderPair> _contactPairs = new();
-    private readonly Stack<ColliderPair> _pairPool = new();
-    private readonly List<IDynamicTreeProxy> _triggerHits = new(64);
-    private readonly List<PendingEvent> _events = new();
+    // Room made ahead for the pairs a busy scene touches at once, so more touching than ever before
+    // (a crowd of monsters, a row of sensors) allocates nothing.
+    private const int PairsAhead = 128;
+
+    private readonly Dictionary<long, ColliderPair> _triggerIndex = new(PairsAhead);
+    private readonly List<ColliderPair> _triggerPairs = new(PairsAhead);
+    private readonly Dictionary<long, ColliderPair> _contactIndex = new(PairsAhead);
+    private readonly List<ColliderPair> _contactPairs = new(PairsAhead);
+    private readonly Stack<ColliderPair> _pairPool = PairPool(PairsAhead);
+    private readonly List<IDynamicTreeProxy> _triggerHits = new(PairsAhead);
+    private readonly List<PendingEvent> _events = new(PairsAhead);
     private long _triggerStamp;
     private long _contactStamp;
 
@@ -48,6 +52,13 @@ public sealed partial class PhysicsWorld
 
     private static long PairKey(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    private static Stack<ColliderPair> PairPool(int count)
+    {
+        var pool = new Stack<ColliderPair>(count);
+        for (int i = 0; i < count; i++) pool.Push(new ColliderPair());
+        return pool;
+    }
 
     private ColliderPair RentPair(Collider a, Collider b, long key)
     {

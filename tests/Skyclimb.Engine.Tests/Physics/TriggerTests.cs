@@ -210,6 +210,24 @@ public class TriggerTests
         Assert.Equal(new[] { "enter Crate" }, padLog.Events);
     }
 
+    [Fact]
+    public void MorePairsAtOnceThanEverBeforeAllocateNothing()
+    {
+        PhysicsFixtures.Box(World, "Zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        var controller = PhysicsFixtures.Player(World, new Vector3(-4f, 0f, 0f));
+        // Thirty thin sensors stacked up the player's height, apart from each other and from the first zone.
+        for (int i = 0; i < 30; i++) PhysicsFixtures.Box(World, "Sensor", new Vector3(10f, 0.2f + i * 0.05f, 0f), new Vector3(0.2f, 0.03f, 0.2f), trigger: true);
+        Place(controller, 0f);
+        Place(controller, -4f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Place(controller, 10f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(30, PhysicsWorld.Get(World).TriggerPairCount);
+        Assert.Equal(0, bytes);
+    }
+
     private sealed class Thrower : Component
     {
         public int Calls;
