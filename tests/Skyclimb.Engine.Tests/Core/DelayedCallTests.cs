@@ -122,6 +122,10 @@ public class DelayedCallTests
     [InlineData(100)]
     public void ABusySceneKeepingManyCallsPendingAllocatesNothing(int pending)
     {
+        // The same requests in another scene first, so compiling the code costs nothing below.
+        var (_, warm) = Setup();
+        Action w = warm.A;
+        for (int i = 0; i < pending; i++) warm.CallLater(w, 0.1f + i * 0.001f);
         var (host, c) = Setup();
         Action a = c.A;
         long before = GC.GetAllocatedBytesForCurrentThread();
