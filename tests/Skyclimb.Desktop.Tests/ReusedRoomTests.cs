@@ -9,27 +9,34 @@ namespace Skyclimb.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class ReusedRoomTests(WindowFixture window)
 {
-    [WindowFact]
-    public void ALabelsChangingTextIsLaidOutWithoutAllocatingOnceItHasChanged()
+    // A timer's seconds, then subtitle lines, each longer than the last, broken into rows.
+    private static readonly string[] Texts =
+    [
+        "0:05", "0:06", "0:07",
+        "Run to the end of the bridge before it falls.",
+        "Run to the end of the bridge before it falls.\nJump over the gaps,\nand mind the lava below.",
+        "Collect every star on the way to the teleport:\nthree on the towers, one under the bridge,\none on the ferry, and the last one\nhigh above the lava lake where the lift stops.",
+    ];
+
+    /// <summary>
+    /// A label with no room reserved has allocated once its text changed (laid out twice first); one
+    /// with room reserved allocates nothing from its first text on, however long the next ones are.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(0, 2)]
+    [InlineData(512, 1)]
+    public void ALabelsChangingTextIsLaidOutWithoutAllocating(int reservedLength, int laidOutBefore)
     {
-        // A timer's seconds, then subtitle lines, each longer than the last, broken into rows.
-        string[] texts =
-        [
-            "0:05", "0:06", "0:07",
-            "Run to the end of the bridge before it falls.",
-            "Run to the end of the bridge before it falls.\nJump over the gaps,\nand mind the lava below.",
-            "Collect every star on the way to the teleport:\nthree on the towers, one under the bridge,\none on the ferry, and the last one\nhigh above the lava lake where the lift stops.",
-        ];
+        string[] texts = Texts;
         window.Host.Fonts.Require(texts);
         window.Show(_ => { }); // the atlas is rebuilt with the texts' glyphs
         var atlas = window.Host.Fonts;
         var runs = new List<TextRun>();
-        var layout = new LabelLayout();
-        layout.Update(texts[0], runs, 20f, atlas);
-        layout.Update(texts[1], runs, 20f, atlas);
+        var layout = new LabelLayout(reservedLength);
+        for (int i = 0; i < laidOutBefore; i++) layout.Update(texts[i], runs, 20f, atlas);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 2; i < texts.Length; i++) layout.Update(texts[i], runs, 20f, atlas);
+        for (int i = laidOutBefore; i < texts.Length; i++) layout.Update(texts[i], runs, 20f, atlas);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, bytes);

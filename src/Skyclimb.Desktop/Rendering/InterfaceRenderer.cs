@@ -321,6 +321,12 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     private void DrawText(TextLabel label, float alpha, bool world3D, int screenHeight)
     {
         string shown = label.ShownText;
+        // Made at the label's first frame, empty or not: a text it shows later (a subtitle) finds its room ready.
+        if (label.DrawCache is not LabelLayout layout)
+        {
+            layout = new LabelLayout(label.ReservedLength);
+            label.DrawCache = layout;
+        }
         if (shown.Length == 0) return;
         float fontSize = label.ClampedFontSize;
         if (!(fontSize > 0f)) return;
@@ -330,11 +336,6 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         float pixelScale = new Vector2(m.M11, m.M12).Length();
         if (!world3D && fontSize * pixelScale < 0.5f) return;
 
-        if (label.DrawCache is not LabelLayout layout)
-        {
-            layout = new LabelLayout();
-            label.DrawCache = layout;
-        }
         if (!layout.IsCurrent(shown, fontSize, _atlas)) layout.Update(shown, label.Runs, fontSize, _atlas);
 
         ref readonly Font font = ref _atlas.Font;
@@ -536,7 +537,7 @@ internal sealed unsafe class LabelLayout
         public EngineColor Color;
     }
 
-    private PlacedGlyph[] _glyphs = new PlacedGlyph[16];
+    private PlacedGlyph[] _glyphs;
     private float[] _lineWidths = new float[2];
     private float[] _lineHeights = new float[2];
     private float[] _lineTops = new float[2];
@@ -545,6 +546,13 @@ internal sealed unsafe class LabelLayout
     private string? _text;
     private float _fontSize;
     private int _atlasVersion = -1;
+
+    /// <param name="reservedLength">Letters to keep room for from the start (a label's <see cref="TextLabel.ReservedLength"/>).</param>
+    public LabelLayout(int reservedLength = 0)
+    {
+        _glyphs = new PlacedGlyph[Math.Clamp(reservedLength, 16, 4096)];
+        if (reservedLength > 0) ReserveLines();
+    }
 
     public ReadOnlySpan<PlacedGlyph> Glyphs => _glyphs.AsSpan(0, _glyphCount);
     public int LineCount => _lineCount;
@@ -565,12 +573,7 @@ internal sealed unsafe class LabelLayout
         {
             _changed = true;
             if (_glyphs.Length < ChangingTextRoom) Array.Resize(ref _glyphs, ChangingTextRoom);
-            if (_lineWidths.Length < ChangingLineRoom)
-            {
-                Array.Resize(ref _lineWidths, ChangingLineRoom);
-                Array.Resize(ref _lineHeights, ChangingLineRoom);
-                Array.Resize(ref _lineTops, ChangingLineRoom);
-            }
+            ReserveLines();
         }
         _text = text;
         _fontSize = fontSize;
@@ -646,6 +649,14 @@ internal sealed unsafe class LabelLayout
         _lineHasGlyph = false;
         // An empty line still moves the pen: it gets a placeholder so the drawing loop sees its start.
         if (!first) Append(new PlacedGlyph { Index = -1, Line = _lineCount - 1 });
+    }
+
+    private void ReserveLines()
+    {
+        if (_lineWidths.Length >= ChangingLineRoom) return;
+        Array.Resize(ref _lineWidths, ChangingLineRoom);
+        Array.Resize(ref _lineHeights, ChangingLineRoom);
+        Array.Resize(ref _lineTops, ChangingLineRoom);
     }
 
     private void Append(PlacedGlyph glyph)

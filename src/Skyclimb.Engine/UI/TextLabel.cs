@@ -16,7 +16,8 @@ public class TextLabel : Graphic
     private string? _parsedFrom;
     private bool _parsedRich;
     private string _shown = "";
-    private readonly List<TextRun> _runs = new();
+    // Room for a plain text's run made with the label, so a label first showing a text later (a subtitle) allocates nothing.
+    private readonly List<TextRun> _runs = new(4);
     private long _number;
     private bool _hasNumber;
     private double _real;
@@ -45,6 +46,12 @@ public class TextLabel : Graphic
 
     /// <summary>The height of a line in canvas units.</summary>
     public float FontSize = 32f;
+
+    /// <summary>
+    /// How many letters the window keeps room for in this label's laid-out text from the start: set it
+    /// on a label that shows longer texts later (subtitles), so a longer one draws without allocating.
+    /// </summary>
+    public int ReservedLength;
 
     public HorizontalAlignment Alignment = HorizontalAlignment.Center;
     public VerticalAlignment VerticalAlignment = VerticalAlignment.Middle;

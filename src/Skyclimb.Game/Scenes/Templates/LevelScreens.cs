@@ -28,6 +28,9 @@ internal static class LevelScreens
     private static readonly Color Soft = new(0.85f, 0.9f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
+    /// <summary>Letters the subtitle's drawing keeps room for: more than the longest line in any language.</summary>
+    private const int SubtitleRoom = 512;
+
     private static readonly TextStyle Title = new(56f, Gold);
     private static readonly TextStyle Big = new(48f, Color.White);
     private static readonly TextStyle Body = new(32f, Color.White);
@@ -93,6 +96,8 @@ internal static class LevelScreens
         var subtitle = strip.Owner.Add<SubtitleStrip>();
         subtitle.Line = manager.subText;
         subtitle.Shown = kit.Label(SubtitleShownName, strip, Place.Stretch(12f), Caption.Plain(""), Body.Sized(26f));
+        // Room for the longest line from the start, so a longer line than the last draws without allocating.
+        subtitle.Shown.ReservedLength = SubtitleRoom;
         subtitle.Strip = strip;
         subtitle.RowHeight = 34f;
         subtitle.Padding = 12f;
