@@ -10,7 +10,8 @@ namespace Skyclimb.Game.Player;
 /// </summary>
 public abstract class TriggerListSensor : Component
 {
-    public readonly List<Collider> AllColliders = new();
+    // Room for a crowd (every monster of a fight at the player's feet), so more at once than before allocates nothing.
+    public readonly List<Collider> AllColliders = new(64);
 
     /// <summary>Tags whose colliders the sensor does not count.</summary>
     protected abstract bool IsIgnored(string tag);
