@@ -36,7 +36,8 @@ public sealed partial class PhysicsWorld : IPhysicsModule
     private readonly List<Collider> _triggers = new();
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly List<Collider> _rebuildQueue = new();
-    private readonly List<Transform> _movedPoses = new();
+    // Room for a crowd moving in one step (every monster of a fight), so more at once than before allocates nothing.
+    private readonly List<Transform> _movedPoses = new(128);
     private readonly Action<Transform> _onPoseChanged;
     private int _nextColliderId = 1;
 

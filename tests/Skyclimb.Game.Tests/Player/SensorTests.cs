@@ -101,6 +101,27 @@ public class SensorTests
     }
 
     [Fact]
+    public void ACrowdEnteringAtOnceAllocatesNothing()
+    {
+        using var f = new Fixture(o => o.Add<DetectEdge>());
+        var first = f.Block("First");
+        f.Into(first);
+        f.Out(first);
+        f.Rig.Frame(10);
+        var crowd = new SceneObject[20];
+        for (int i = 0; i < crowd.Length; i++) crowd[i] = f.Block("Monster");
+        f.Rig.Frame(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var monster in crowd) monster.Transform.Position = SensorAt;
+        f.Rig.Frame(2);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(crowd.Length, f.Sensor.AllColliders.Count);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void AnEdgeDestroyedInsideEndsTheEdgeJumpInTheNextFrameWithoutAnExit()
     {
         using var f = new Fixture(o => o.Add<DetectEdge>());
