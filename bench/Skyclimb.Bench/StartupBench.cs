@@ -72,6 +72,7 @@ public static class StartupBench
         {
             double now = watch.Elapsed.TotalMilliseconds;
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"step {name} {now - last:F1}"));
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"jit {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F1} ms {System.Runtime.JitInfo.GetCompiledMethodCount()} methods"));
             last = now;
         }
         if (!DisplayCheck.IsAvailable(out _)) return;
@@ -100,6 +101,9 @@ public static class StartupBench
         Step("first frame");
         Console.WriteLine(FrameShown);
         Console.Out.Flush();
+        // The window's own steps, inside "window open" and "first frame".
+        foreach (var (name, ms) in host.Startup.Steps)
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"step   {name} {ms:F1}"));
     }
 
     /// <summary>A bare Raylib program: a window, one frame with a line of text.</summary>

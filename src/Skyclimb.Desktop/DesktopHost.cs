@@ -74,6 +74,9 @@ public sealed class DesktopHost : IDisposable
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>How long each step of opening the window and drawing its first frame took.</summary>
+    public StartupSteps Startup { get; } = new();
+
     /// <summary>
     /// Raised once as the window closes, before anything is torn down: the place to flush the
     /// persistent store. Each handler runs on its own; a failing one is reported and the rest still run.
@@ -102,9 +105,11 @@ public sealed class DesktopHost : IDisposable
         if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
 
         var opening = System.Diagnostics.Stopwatch.StartNew();
+        Startup.Restart();
         // The glyphs need no window: they are rasterised (with their smaller sizes) before it opens.
         // Raylib is not safe to call from two threads at once, so this is not done beside the opening.
         Fonts.Prepare(World.Log);
+        Startup.Mark("glyphs rasterised");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeLog.Install(World.Log);
         var flags = ConfigFlags.AlwaysRunWindow;
@@ -114,6 +119,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created.");
         double windowMs = opening.Elapsed.TotalMilliseconds;
+        Startup.Mark("InitWindow");
         IsOpen = true;
         DisplayLoss.Watch(this);
         _device.Attach();
@@ -121,15 +127,19 @@ public sealed class DesktopHost : IDisposable
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
+        Startup.Mark("window set-up");
 
         _scene.Load();
         if (!_scene.ShadersReady) World.Log.Error("Window: the lighting shaders did not compile; the scene draws with Raylib's default shader");
         _scene.Statics.MarkDirty();
+        Startup.Mark("scene shaders");
         Fonts.Build(World.Log);
+        Startup.Mark("glyph atlas upload");
 
         _audio = Options.Audio ? RaylibAudioOutput.Open(World.Log) : new RaylibAudioOutput(deviceReady: false, World.Log);
         World.Services.Set<IAudioOutput>(_audio);
         UpdateScreenSize();
+        Startup.Mark("sound device");
         World.Log.Info("Window: opened in (ms), of which the window itself: ", opening.Elapsed.TotalMilliseconds, windowMs);
     }
 
@@ -156,6 +166,7 @@ public sealed class DesktopHost : IDisposable
     public void RunFrame(double step)
     {
         RequireOpen();
+        Startup.Restart();
         ApplyFrameRate();
         UpdateScreenSize();
         step = double.IsFinite(step) ? Math.Max(0, step) : 0;
@@ -186,9 +197,12 @@ public sealed class DesktopHost : IDisposable
         {
             World.Faults.Report(e, "sound");
         }
+        Startup.Mark("first frame: the world's frame");
         Raylib.BeginDrawing();
         DrawFrame();
         Raylib.EndDrawing();
+        Startup.Mark("first frame: shown");
+        Startup.Stop();
     }
 
     /// <summary>
@@ -302,7 +316,20 @@ public sealed class DesktopHost : IDisposable
         {
             DrawWorld(width, height);
         }
+        if (Startup.Recording)
+        {
+            // The driver works lazily: flushing here puts the 3D view's cost in its own step.
+            Rlgl.DrawRenderBatchActive();
+            GlFinish.Wait();
+            Startup.Mark("first frame: 3D view");
+        }
         DrawInterface();
+        if (Startup.Recording)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlFinish.Wait();
+            Startup.Mark("first frame: interface");
+        }
     }
 
     private RenderTexture2D? LowResolutionTarget(int width, int height)
