@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Skyclimb.Desktop;
 using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Hosting;
 using Skyclimb.Engine.Storage;
 using Skyclimb.Game;
 using Skyclimb.Game.Content;
@@ -72,7 +73,6 @@ public static class StartupBench
         {
             double now = watch.Elapsed.TotalMilliseconds;
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"step {name} {now - last:F1}"));
-            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"jit {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F1} ms {System.Runtime.JitInfo.GetCompiledMethodCount()} methods"));
             last = now;
         }
         if (!DisplayCheck.IsAvailable(out _)) return;
@@ -82,21 +82,14 @@ public static class StartupBench
         {
             if (entry.ToString().Contains("Window: opened", StringComparison.Ordinal)) Console.WriteLine("note " + entry);
         };
-        var game = new SkyclimbGame();
-        game.ResetProcessState();
+        // Every run is a first run, the one a newcomer sees (the language panel over the invitation).
         string data = Path.Combine(Path.GetTempPath(), "skyclimb-startup-bench");
-        var world = new World(log: log, store: KeyValueStore.Open(Path.Combine(data, "store.dat"), log));
-        game.RegisterScenes(world.Scenes);
-        game.Configure(world);
-        Step("world");
-        using var host = new DesktopHost(world);
-        host.Fonts.Require(UiText.TextsForFontAtlas);
-        host.Fonts.Require(world.Scenes.Names);
-        Step("host");
-        host.Open();
-        Step("window open");
-        host.LoadScene(game.FirstScene);
-        Step("menu scene");
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        var settings = new BootSettings { Log = log, Store = KeyValueStore.Open(Path.Combine(data, "store.dat"), log) };
+        Step("store");
+        // As the program starts: the world and the menu built beside the opening window.
+        using var host = DesktopHost.Start(new SkyclimbGame(), settings);
+        Step("boot and window");
         host.RunFrame(0);
         Step("first frame");
         Console.WriteLine(FrameShown);
@@ -104,6 +97,8 @@ public static class StartupBench
         // The window's own steps, inside "window open" and "first frame".
         foreach (var (name, ms) in host.Startup.Steps)
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"step   {name} {ms:F1}"));
+        // Methods compiled as they were first called, on every thread: what ahead-of-time code left.
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"step compiling methods on first call {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F1}"));
     }
 
     /// <summary>A bare Raylib program: a window, one frame with a line of text.</summary>

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using Skyclimb.Desktop.Ads;
 using Skyclimb.Desktop.Audio;
@@ -8,6 +10,7 @@ using Skyclimb.Desktop.Text;
 using Skyclimb.Engine.Audio;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Hosting;
+using Skyclimb.Engine.Localization;
 using Skyclimb.Engine.Services;
 using QualitySettings = Skyclimb.Engine.Rendering.QualitySettings;
 
@@ -29,6 +32,9 @@ public sealed class DesktopHost : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private RenderTexture2D? _lowResolution;
     private volatile bool _closeRequested;
+    private bool _windowOpenedEarly;
+    private double _windowMs;
+    private LocalizationService? _localization;
 
     public DesktopHost(World world, DesktopOptions? options = null)
     {
@@ -56,12 +62,86 @@ public sealed class DesktopHost : IDisposable
         var world = GameBoot.Boot(game, settings, world =>
         {
             host = new DesktopHost(world, options);
-            host.Fonts.Require(game.ShownTexts);
+            // The chosen language's glyphs now, another language's when it is chosen.
+            host.WatchLanguage();
+            host.Fonts.Require(LanguageTexts.ForStart(game.ShownTexts, host._localization));
             host.Fonts.Require(world.Scenes.Names);
         });
         host!.Closing += () => world.Store.Flush();
         return host;
     }
+
+    /// <summary>
+    /// Boots a game as <see cref="Boot"/> does and opens its window, the two side by side: the
+    /// world, its first scene and the glyphs are made on a worker thread while this thread opens
+    /// the window (which touches nothing of the world). The game's frames all run on this thread
+    /// afterwards. A failing boot is thrown here as it would be without the worker, and the
+    /// window it opened is closed again.
+    /// </summary>
+    public static DesktopHost Start(IGameDefinition game, BootSettings settings, DesktopOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(settings);
+        options ??= new DesktopOptions();
+        if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
+        var log = settings.Log ?? new Log();
+        settings = settings with { Log = log };
+        var steps = new StartupSteps();
+
+        DesktopHost? booted = null;
+        ExceptionDispatchInfo? bootFailure = null;
+        double bootMs = 0, glyphsMs = 0;
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                long started = Stopwatch.GetTimestamp();
+                booted = Boot(game, settings, options);
+                bootMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                started = Stopwatch.GetTimestamp();
+                booted.PrepareGlyphs();
+                glyphsMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            }
+            catch (Exception e)
+            {
+                bootFailure = ExceptionDispatchInfo.Capture(e);
+            }
+        }, WorkerStack)
+        { Name = "Skyclimb boot", IsBackground = true };
+        worker.Start();
+
+        Exception? windowFailure = null;
+        double windowMs = 0;
+        try
+        {
+            windowMs = OpenWindow(options, log, steps);
+        }
+        catch (Exception e)
+        {
+            windowFailure = e;
+        }
+        worker.Join();
+        steps.Mark("waiting for the boot");
+        steps.Add("boot on the worker (world, first scene)", bootMs);
+        steps.Add("glyphs rasterised on the worker", glyphsMs);
+
+        if (bootFailure != null || windowFailure != null)
+        {
+            booted?.Dispose();
+            if (windowFailure == null && Raylib.IsWindowReady()) Raylib.CloseWindow();
+            bootFailure?.Throw();
+            ExceptionDispatchInfo.Throw(windowFailure!);
+        }
+        var host = booted!;
+        host.Startup = steps;
+        host._windowOpenedEarly = true;
+        host._windowMs = windowMs;
+        host.Open();
+        return host;
+    }
+
+    // The scenes are built on the worker as deep as on the main thread.
+    private const int WorkerStack = 16 << 20;
 
     public World World { get; }
     public DesktopOptions Options { get; }
@@ -75,7 +155,7 @@ public sealed class DesktopHost : IDisposable
     public bool IsOpen { get; private set; }
 
     /// <summary>How long each step of opening the window and drawing its first frame took.</summary>
-    public StartupSteps Startup { get; } = new();
+    public StartupSteps Startup { get; private set; } = new();
 
     /// <summary>
     /// Raised once as the window closes, before anything is torn down: the place to flush the
@@ -102,25 +182,21 @@ public sealed class DesktopHost : IDisposable
     public void Open()
     {
         if (IsOpen) return;
-        if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
-
-        var opening = System.Diagnostics.Stopwatch.StartNew();
+        var opening = Stopwatch.StartNew();
+        if (!_windowOpenedEarly)
+        {
+            if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
+            Startup.Restart();
+            PrepareGlyphs();
+            Startup.Mark("glyphs rasterised");
+            _windowMs = OpenWindow(Options, World.Log, Startup);
+        }
+        // Opened beside the boot, the window's own time came before this call.
+        double before = _windowOpenedEarly ? _windowMs : 0;
+        _windowOpenedEarly = false;
         Startup.Restart();
-        // The glyphs need no window: they are rasterised (with their smaller sizes) before it opens.
-        // Raylib is not safe to call from two threads at once, so this is not done beside the opening.
-        Fonts.Prepare(World.Log);
-        Startup.Mark("glyphs rasterised");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        NativeLog.Install(World.Log);
-        var flags = ConfigFlags.AlwaysRunWindow;
-        if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created.");
-        double windowMs = opening.Elapsed.TotalMilliseconds;
-        Startup.Mark("InitWindow");
         IsOpen = true;
+        WatchLanguage();
         DisplayLoss.Watch(this);
         _device.Attach();
         Raylib.SetWindowMinSize(320, 180);
@@ -140,7 +216,53 @@ public sealed class DesktopHost : IDisposable
         World.Services.Set<IAudioOutput>(_audio);
         UpdateScreenSize();
         Startup.Mark("sound device");
-        World.Log.Info("Window: opened in (ms), of which the window itself: ", opening.Elapsed.TotalMilliseconds, windowMs);
+        World.Log.Info("Window: opened in (ms), of which the window itself: ", before + opening.Elapsed.TotalMilliseconds, _windowMs);
+    }
+
+    // The native window alone: it needs nothing of the world, so it can open beside the boot.
+    private static double OpenWindow(DesktopOptions options, Log log, StartupSteps steps)
+    {
+        long started = Stopwatch.GetTimestamp();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install(log);
+        var flags = ConfigFlags.AlwaysRunWindow;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created.");
+        steps.Mark("InitWindow");
+        return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    // The glyphs need no window: they are rasterised (with their smaller sizes) before it opens,
+    // on the boot's worker when there is one. Only Raylib's font and image routines run there, which
+    // work on the memory they are handed and share no state with the window being opened.
+    private void PrepareGlyphs()
+    {
+        try
+        {
+            Fonts.Prepare(World.Log);
+        }
+        catch (Exception e)
+        {
+            // Reported; the upload prepares them again on the main thread.
+            World.Faults.Report(e, "preparing the glyphs");
+            Fonts.Invalidate();
+        }
+    }
+
+    private void WatchLanguage()
+    {
+        if (_localization != null) return;
+        _localization = World.Services.Get<LocalizationService>();
+        if (_localization != null) _localization.LocaleChanged += OnLocaleChanged;
+    }
+
+    // Before the next frame's text: the interface rebuilds the atlas as it starts drawing.
+    private void OnLocaleChanged(Locale locale)
+    {
+        if (_localization != null) Fonts.Require(LanguageTexts.Of(_localization, locale));
     }
 
     /// <summary>Loads a scene at once, as a frame's end would (the first scene of the program).</summary>
@@ -260,6 +382,7 @@ public sealed class DesktopHost : IDisposable
         Close();
         _device.Dispose();
         World.SceneLoaded -= OnSceneLoaded;
+        if (_localization != null) _localization.LocaleChanged -= OnLocaleChanged;
     }
 
     /// <summary>The display is gone: nothing can be drawn or closed any more, but the closing hook still runs.</summary>
@@ -398,7 +521,11 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private void OnSceneLoaded(string name) => _scene.Statics.MarkDirty();
+    private void OnSceneLoaded(string name)
+    {
+        _scene.Statics.MarkDirty();
+        WatchLanguage();
+    }
 
     private void UpdateScreenSize() => World.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

@@ -25,7 +25,8 @@ var settings = new BootSettings
     Store = KeyValueStore.Open(KeyValueStore.DefaultPath(), log),
     Scene = args.Length > 0 ? args[0] : null,
 };
-using var host = DesktopHost.Boot(new SkyclimbGame(), settings);
+// The world and the menu are made while the window opens.
+using var host = DesktopHost.Start(new SkyclimbGame(), settings);
 // Ctrl+C or a polite kill ends the loop, so the window still closes properly (and the store is flushed).
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
