@@ -35,6 +35,7 @@ public static class StartupBench
             var steps = new Dictionary<string, List<double>>();
             for (int run = 0; run < Runs; run++)
             {
+                if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
                 foreach (var (ms, line) in BenchProcess.CaptureTimed(OursArgument, threads))
                 {
                     if (line == FrameShown) ours.Add(ms);
@@ -67,39 +68,39 @@ public static class StartupBench
     /// <summary>The program's own start, step by step as it runs it, up to the first menu frame.</summary>
     public static void Ours()
     {
+        // Nothing is printed before the frame is shown: the console's own start would count as a step.
         var watch = Stopwatch.StartNew();
         double last = 0;
+        var lines = new List<string>();
         void Step(string name)
         {
             double now = watch.Elapsed.TotalMilliseconds;
-            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"step {name} {now - last:F1}"));
+            lines.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"step {name} {now - last:F1}"));
             last = now;
         }
         if (!DisplayCheck.IsAvailable(out _)) return;
         Step("display check");
-        var log = new Log();
-        log.Written += entry =>
+        // As the program starts: the store, the world and the menu made beside the opening window.
+        using var host = DesktopHost.Start(new SkyclimbGame(), new Log(), log => new BootSettings
         {
-            if (entry.ToString().Contains("Window: opened", StringComparison.Ordinal)) Console.WriteLine("note " + entry);
-        };
-        // Every run is a first run, the one a newcomer sees (the language panel over the invitation).
-        string data = Path.Combine(Path.GetTempPath(), "skyclimb-startup-bench");
-        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        var settings = new BootSettings { Log = log, Store = KeyValueStore.Open(Path.Combine(data, "store.dat"), log) };
-        Step("store");
-        // As the program starts: the world and the menu built beside the opening window.
-        using var host = DesktopHost.Start(new SkyclimbGame(), settings);
+            Log = log,
+            Store = KeyValueStore.Open(Path.Combine(DataFolder, "store.dat"), log),
+        });
         Step("boot and window");
         host.RunFrame(0);
         Step("first frame");
         Console.WriteLine(FrameShown);
         Console.Out.Flush();
-        // The window's own steps, inside "window open" and "first frame".
+        foreach (var line in lines) Console.WriteLine(line);
+        // The window's own steps, inside "boot and window" and "first frame".
         foreach (var (name, ms) in host.Startup.Steps)
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"step   {name} {ms:F1}"));
         // Methods compiled as they were first called, on every thread: what ahead-of-time code left.
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"step compiling methods on first call {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F1}"));
     }
+
+    // Emptied before every run, so each is a first run, the one a newcomer sees (the language panel over the invitation).
+    private static readonly string DataFolder = Path.Combine(Path.GetTempPath(), "skyclimb-startup-bench");
 
     /// <summary>A bare Raylib program: a window, one frame with a line of text.</summary>
     public static void Bare()

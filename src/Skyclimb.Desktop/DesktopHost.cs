@@ -34,6 +34,7 @@ public sealed class DesktopHost : IDisposable
     private volatile bool _closeRequested;
     private bool _windowOpenedEarly;
     private double _windowMs;
+    private bool? _noSoundDevice;
     private LocalizationService? _localization;
 
     public DesktopHost(World world, DesktopOptions? options = null)
@@ -80,12 +81,21 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public static DesktopHost Start(IGameDefinition game, BootSettings settings, DesktopOptions? options = null)
     {
+        ArgumentNullException.ThrowIfNull(settings);
+        return Start(game, settings.Log ?? new Log(), log => settings with { Log = log }, options);
+    }
+
+    /// <summary>
+    /// As <see cref="Start(IGameDefinition, BootSettings, DesktopOptions?)"/>, with the settings made
+    /// on the worker too (opening the store reads the disk). Everything is written to <paramref name="log"/>.
+    /// </summary>
+    public static DesktopHost Start(IGameDefinition game, Log log, Func<Log, BootSettings> settings, DesktopOptions? options = null)
+    {
         ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(settings);
         options ??= new DesktopOptions();
         if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
-        var log = settings.Log ?? new Log();
-        settings = settings with { Log = log };
         var steps = new StartupSteps();
 
         DesktopHost? booted = null;
@@ -96,10 +106,13 @@ public sealed class DesktopHost : IDisposable
             try
             {
                 long started = Stopwatch.GetTimestamp();
-                booted = Boot(game, settings, options);
+                var made = settings(log);
+                booted = Boot(game, made.Log == log ? made : made with { Log = log }, options);
                 bootMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 started = Stopwatch.GetTimestamp();
                 booted.PrepareGlyphs();
+                // Asked here rather than as the window opens: it reads files.
+                booted._noSoundDevice = options.Audio && SoundDeviceProbe.PlainlyNoDevice();
                 glyphsMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             }
             catch (Exception e)
@@ -122,8 +135,8 @@ public sealed class DesktopHost : IDisposable
         }
         worker.Join();
         steps.Mark("waiting for the boot");
-        steps.Add("boot on the worker (world, first scene)", bootMs);
-        steps.Add("glyphs rasterised on the worker", glyphsMs);
+        steps.Add("boot on the worker (store, world, first scene)", bootMs);
+        steps.Add("glyphs rasterised and sound probed on the worker", glyphsMs);
 
         if (bootFailure != null || windowFailure != null)
         {
@@ -212,7 +225,8 @@ public sealed class DesktopHost : IDisposable
         Fonts.Build(World.Log);
         Startup.Mark("glyph atlas upload");
 
-        _audio = Options.Audio ? RaylibAudioOutput.Open(World.Log) : new RaylibAudioOutput(deviceReady: false, World.Log);
+        _audio = Options.Audio ? RaylibAudioOutput.Open(World.Log, _noSoundDevice ?? SoundDeviceProbe.PlainlyNoDevice()) : new RaylibAudioOutput(deviceReady: false, World.Log);
+        _noSoundDevice = null;
         World.Services.Set<IAudioOutput>(_audio);
         UpdateScreenSize();
         Startup.Mark("sound device");

@@ -19,14 +19,13 @@ log.Written += entry =>
 {
     if (entry.Level != LogLevel.Info) Console.Error.WriteLine(entry.ToString());
 };
-var settings = new BootSettings
+// The store, the world and the menu are made while the window opens.
+using var host = DesktopHost.Start(new SkyclimbGame(), log, log => new BootSettings
 {
     Log = log,
     Store = KeyValueStore.Open(KeyValueStore.DefaultPath(), log),
     Scene = args.Length > 0 ? args[0] : null,
-};
-// The world and the menu are made while the window opens.
-using var host = DesktopHost.Start(new SkyclimbGame(), settings);
+});
 // Ctrl+C or a polite kill ends the loop, so the window still closes properly (and the store is flushed).
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
