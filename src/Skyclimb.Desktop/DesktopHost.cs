@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using Skyclimb.Desktop.Ads;
 using Skyclimb.Desktop.Audio;
@@ -99,52 +98,53 @@ public sealed class DesktopHost : IDisposable
         var steps = new StartupSteps();
 
         DesktopHost? booted = null;
-        ExceptionDispatchInfo? bootFailure = null;
         double bootMs = 0, glyphsMs = 0;
-        var worker = new Thread(() =>
+        var worker = StartupWorker.Run(() =>
         {
-            try
-            {
-                long started = Stopwatch.GetTimestamp();
-                var made = settings(log);
-                booted = Boot(game, made.Log == log ? made : made with { Log = log }, options);
-                bootMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-                started = Stopwatch.GetTimestamp();
-                booted.PrepareGlyphs();
-                // Asked here rather than as the window opens: it reads files.
-                booted._noSoundDevice = options.Audio && SoundDeviceProbe.PlainlyNoDevice();
-                glyphsMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            }
-            catch (Exception e)
-            {
-                bootFailure = ExceptionDispatchInfo.Capture(e);
-            }
-        }, WorkerStack)
-        { Name = "Skyclimb boot", IsBackground = true };
-        worker.Start();
+            long started = Stopwatch.GetTimestamp();
+            var made = settings(log);
+            booted = Boot(game, made.Log == log ? made : made with { Log = log }, options);
+            bootMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            started = Stopwatch.GetTimestamp();
+            booted.PrepareGlyphs();
+            // Asked here rather than as the window opens: it reads files.
+            booted._noSoundDevice = options.Audio && SoundDeviceProbe.PlainlyNoDevice();
+            glyphsMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        });
 
-        Exception? windowFailure = null;
-        double windowMs = 0;
+        double windowMs;
         try
         {
             windowMs = OpenWindow(options, log, steps);
         }
-        catch (Exception e)
+        catch
         {
-            windowFailure = e;
+            // The boot still finishes (it may hold the store); then the window's failure is told.
+            try
+            {
+                worker.Join();
+            }
+            catch (Exception e)
+            {
+                log.Error("The boot failed beside a window that did not open: " + e.Message);
+            }
+            booted?.Dispose();
+            throw;
         }
-        worker.Join();
+        try
+        {
+            worker.Join();
+        }
+        catch
+        {
+            booted?.Dispose();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            throw;
+        }
         steps.Mark("waiting for the boot");
         steps.Add("boot on the worker (store, world, first scene)", bootMs);
         steps.Add("glyphs rasterised and sound probed on the worker", glyphsMs);
 
-        if (bootFailure != null || windowFailure != null)
-        {
-            booted?.Dispose();
-            if (windowFailure == null && Raylib.IsWindowReady()) Raylib.CloseWindow();
-            bootFailure?.Throw();
-            ExceptionDispatchInfo.Throw(windowFailure!);
-        }
         var host = booted!;
         host.Startup = steps;
         host._windowOpenedEarly = true;
@@ -152,9 +152,6 @@ public sealed class DesktopHost : IDisposable
         host.Open();
         return host;
     }
-
-    // The scenes are built on the worker as deep as on the main thread.
-    private const int WorkerStack = 16 << 20;
 
     public World World { get; }
     public DesktopOptions Options { get; }
