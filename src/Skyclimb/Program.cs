@@ -7,6 +7,9 @@ using Skyclimb.Game;
 
 // Skyclimb [scene]: opens the game's window on the menu, or on the named scene (for development).
 
+// The methods the last start compiled are compiled ahead this time, on a spare core.
+StartupProfile.Begin();
+
 if (!DisplayCheck.IsAvailable(out string reason))
 {
     Console.Error.WriteLine($"Skyclimb cannot open its window: {reason}.");
