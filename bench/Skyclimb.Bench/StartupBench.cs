@@ -72,7 +72,6 @@ public static class StartupBench
     {
         // Nothing is printed before the frame is shown: the console's own start would count as a step.
         var watch = Stopwatch.StartNew();
-        StartupProfile.Begin(CacheFolder);
         double last = 0;
         var lines = new List<string>();
         void Step(string name)
@@ -81,6 +80,9 @@ public static class StartupBench
             lines.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"step {name} {now - last:F1}"));
             last = now;
         }
+        // As the program does first: the last start's list of methods, compiled ahead from now on.
+        StartupProfile.Begin(CacheFolder);
+        Step("reading the list of methods to compile ahead");
         if (!DisplayCheck.IsAvailable(out _)) return;
         Step("display check");
         // As the program starts: the store, the world and the menu made beside the opening window.
