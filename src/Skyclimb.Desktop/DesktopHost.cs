@@ -334,7 +334,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         DrawFrame();
         Raylib.EndDrawing();
-        Startup.Mark("first frame: shown");
+        Startup.Mark("first frame: rasterised and shown");
         Startup.Stop();
     }
 
@@ -452,17 +452,16 @@ public sealed class DesktopHost : IDisposable
         }
         if (Startup.Recording)
         {
-            // The driver works lazily: flushing here puts the 3D view's cost in its own step.
+            // Handed to the driver, which rasterises on its own threads while the interface is
+            // built; the swap then waits for what is left of it.
             Rlgl.DrawRenderBatchActive();
-            GlFinish.Wait();
-            Startup.Mark("first frame: 3D view");
+            Startup.Mark("first frame: 3D view handed to the driver");
         }
         DrawInterface();
         if (Startup.Recording)
         {
             Rlgl.DrawRenderBatchActive();
-            GlFinish.Wait();
-            Startup.Mark("first frame: interface");
+            Startup.Mark("first frame: interface handed to the driver");
         }
     }
 
