@@ -96,6 +96,8 @@ public sealed class DesktopHost : IDisposable
         options ??= new DesktopOptions();
         if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
         var steps = new StartupSteps();
+        // Before the worker starts, so what Raylib says from either thread comes to the log.
+        QuietNativeLog(log);
 
         DesktopHost? booted = null;
         double bootMs = 0, glyphsMs = 0;
@@ -234,8 +236,7 @@ public sealed class DesktopHost : IDisposable
     private static double OpenWindow(DesktopOptions options, Log log, StartupSteps steps)
     {
         long started = Stopwatch.GetTimestamp();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        NativeLog.Install(log);
+        QuietNativeLog(log);
         var flags = ConfigFlags.AlwaysRunWindow;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -244,6 +245,12 @@ public sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created.");
         steps.Mark("InitWindow");
         return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private static void QuietNativeLog(Log log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install(log);
     }
 
     // The glyphs need no window: they are rasterised (with their smaller sizes) before it opens,
