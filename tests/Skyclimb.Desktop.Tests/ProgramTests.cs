@@ -84,6 +84,21 @@ public sealed partial class ProgramTests : IDisposable
     }
 
     [ProgramFact]
+    public void AnUnknownSceneIsToldOnTheTerminalAndTheMenuOpens()
+    {
+        // The boot runs beside the opening window: what it logs there still reaches the terminal.
+        using var run = ProgramRun.Start(_display, _data, "NoSuchScene");
+        run.WaitForWindow();
+        Thread.Sleep(500);
+        run.Terminate();
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("[Error] There is no scene named 'NoSuchScene'. The scenes are: ", run.Errors, StringComparison.Ordinal);
+        Assert.Contains("Opening MainMenu.", run.Errors, StringComparison.Ordinal);
+        Assert.True(KeyValueStore.Open(StoreFile).HasKey("FirstTime"));
+    }
+
+    [ProgramFact]
     public void AStartLeavesItsListOfMethodsInTheCacheAndADamagedListDoesNotHurtTheNext()
     {
         string list = Path.Combine(_data, "cache", "skyclimb", StartupProfile.FileName);
