@@ -81,8 +81,8 @@ public static class StartupBench
             last = now;
         }
         // As the program does first: the last start's list of methods, compiled ahead from now on.
-        StartupProfile.Begin(CacheFolder);
-        Step("reading the list of methods to compile ahead");
+        StartupProfile.BeginBeside(CacheFolder);
+        Step("reading the list of methods to compile ahead (begun beside)");
         if (!DisplayCheck.IsAvailable(out _)) return;
         Step("display check");
         // As the program starts: the store, the world and the menu made beside the opening window.

@@ -14,6 +14,17 @@ public static class StartupProfile
     /// <summary>Begins recording (and playing back the last start's list); call first thing in the program.</summary>
     public static void Begin() => Begin(DefaultFolder());
 
+    /// <summary>
+    /// As <see cref="Begin(string)"/>, on a thread of its own: reading the list takes a few
+    /// milliseconds the caller can spend opening its window. Returns the thread, already started.
+    /// </summary>
+    public static Thread BeginBeside(string folder)
+    {
+        var thread = new Thread(() => Begin(folder)) { Name = "Skyclimb compile list", IsBackground = true };
+        thread.Start();
+        return thread;
+    }
+
     public static void Begin(string folder)
     {
         try

@@ -8,7 +8,7 @@ using Skyclimb.Game;
 // Skyclimb [scene]: opens the game's window on the menu, or on the named scene (for development).
 
 // The methods the last start compiled are compiled ahead this time, on a spare core.
-StartupProfile.Begin();
+StartupProfile.BeginBeside(StartupProfile.DefaultFolder());
 
 if (!DisplayCheck.IsAvailable(out string reason))
 {

@@ -23,6 +23,8 @@ public class StartupProfileTests
         try
         {
             StartupProfile.Begin(Path.Combine(blocker, "skyclimb"));
+            // Begun beside, a failure there would end the whole process.
+            StartupProfile.BeginBeside(Path.Combine(blocker, "skyclimb")).Join();
             Assert.Equal("not a folder", File.ReadAllText(blocker));
         }
         finally
