@@ -165,11 +165,12 @@ internal sealed class PieceQueue
             var at = _corners[i].At;
             if ((at.X != min.X && at.X != max.X) || (at.Y != min.Y && at.Y != max.Y)) return false;
         }
-        // The middle of the rectangle and a point inside each side must lie in one of the triangles.
+        // A point just inside the middle of each side must lie in one of the triangles (two triangles of
+        // the corners that leave a side's middle bare do not fill the rectangle).
         var mid = (min + max) * 0.5f;
-        var inset = (max - min) * 0.25f;
-        return Covered(first, mid) && Covered(first, new Vector2(mid.X, min.Y + inset.Y * 0.5f)) && Covered(first, new Vector2(mid.X, max.Y - inset.Y * 0.5f))
-            && Covered(first, new Vector2(min.X + inset.X * 0.5f, mid.Y)) && Covered(first, new Vector2(max.X - inset.X * 0.5f, mid.Y));
+        var inset = (max - min) * 0.125f;
+        return Covered(first, new Vector2(mid.X, min.Y + inset.Y)) && Covered(first, new Vector2(mid.X, max.Y - inset.Y))
+            && Covered(first, new Vector2(min.X + inset.X, mid.Y)) && Covered(first, new Vector2(max.X - inset.X, mid.Y));
     }
 
     private bool Covered(int first, Vector2 p) => InTriangle(first, p) || InTriangle(first + 3, p);
