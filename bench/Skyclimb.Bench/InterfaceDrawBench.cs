@@ -24,7 +24,7 @@ namespace Skyclimb.Bench;
 /// With SKYCLIMB_SHOTS=folder each view's picture is saved there; with SKYCLIMB_SHOTS_AGAINST=folder
 /// each is compared with the picture of the same name saved earlier (pixels that differ, the largest
 /// difference), so a change that must not alter the picture can be held to that; SKYCLIMB_DRAW_VIEW=text
-/// keeps the views whose name holds it.
+/// keeps the views whose name holds it; SKYCLIMB_DRAW_LARGEST=1 lists each view's largest pieces.
 /// Run it under a display: DISPLAY=:N LP_NUM_THREADS=1 dotnet run -c Release --project bench/Skyclimb.Bench -- draw
 /// </summary>
 public static class InterfaceDrawBench
@@ -184,6 +184,7 @@ public static class InterfaceDrawBench
         var items = new List<UiDrawItem>();
         var counts = new Dictionary<string, (int Count, double Pixels, double SeeThrough)>();
         var screen = new Vector2(world.Screen.Width, world.Screen.Height);
+        var largest = new List<(double Pixels, string Name)>();
         foreach (var canvas in canvases)
         {
             if (!canvas.IsOverlay) continue;
@@ -201,11 +202,17 @@ public static class InterfaceDrawBench
                 };
                 double pixels = CoveredPixels(g, screen);
                 bool seeThrough = g is TextLabel || g.MainTexture != null || item.Alpha < 1f || g.Color.A * g.LookTint.A < 1f;
+                largest.Add((pixels, $"{g.Owner.Name} ({kind}, alpha {g.Color.A * g.LookTint.A * item.Alpha:0.##})"));
                 var (count, total, clear) = counts.GetValueOrDefault(kind);
                 counts[kind] = (count + 1, total + pixels, clear + (seeThrough ? pixels : 0));
             }
         }
         double screenPixels = screen.X * screen.Y;
+        if (Environment.GetEnvironmentVariable("SKYCLIMB_DRAW_LARGEST") != null)
+        {
+            foreach (var (pixels, name) in largest.OrderByDescending(l => l.Pixels).Take(12))
+                Console.WriteLine($"draw: {view}: {pixels / screenPixels:F3} screens, {name}");
+        }
         Console.WriteLine($"draw: {view}: " + string.Join(", ", counts.OrderBy(k => k.Key).Select(k =>
             $"{k.Value.Count} {k.Key} over {k.Value.Pixels / screenPixels:F2} screens ({k.Value.SeeThrough / screenPixels:F2} see-through)")));
     }
