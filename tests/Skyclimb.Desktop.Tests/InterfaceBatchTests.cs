@@ -96,5 +96,28 @@ public class InterfaceBatchTests(WindowFixture window)
         Assert.True(WhitePixels(frame, 640 - 150, 640, 360 - 60, 360 + 60) > 300, "the caption's left half shows");
     }
 
+    // An image whose texture cannot be had: drawing it fails part-way.
+    private sealed class Broken : Image
+    {
+        public override Texture? MainTexture => throw new InvalidOperationException("a lost texture");
+    }
+
+    [WindowFact]
+    public void AGraphicThatFailsLeavesThePiecesBeforeAndAfterItAsTheyWere()
+    {
+        var frame = window.Show(world =>
+        {
+            var canvas = world.CreateObject("Canvas");
+            canvas.Add<Canvas>();
+            Panel(world, canvas, "Before", new Vector2(-300, 0), new Vector2(200, 200), Red);
+            world.CreateObject("Broken", canvas).Add<Broken>();
+            Panel(world, canvas, "After", new Vector2(300, 0), new Vector2(200, 200), Blue);
+        });
+
+        Assert.InRange(frame.GetPixelAtScreenPoint(640 - 300, 360).R, 222, 238);
+        Assert.InRange(frame.GetPixelAtScreenPoint(640 + 300, 360).B, 222, 238);
+        Assert.Equal(2, window.Host.InterfaceCounts.Pieces);
+    }
+
     private (int Pieces, int Batches) PiecesAndBatches() => (window.Host.InterfaceCounts.Pieces, window.Host.InterfaceCounts.Batches);
 }

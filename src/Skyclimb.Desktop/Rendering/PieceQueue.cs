@@ -49,6 +49,7 @@ internal sealed class PieceQueue
     private int[] _order = new int[64];
     private int _cornerCount, _pieceCount, _pieceStart;
     private bool _world3D;
+    private bool _open;
     private uint _texture;
     private bool _flat;
     private InterfaceShader? _shader;
@@ -68,6 +69,7 @@ internal sealed class PieceQueue
     public void BeginPiece(uint texture, bool flat)
     {
         _pieceStart = _cornerCount;
+        _open = true;
         _texture = texture;
         _flat = flat;
     }
@@ -89,6 +91,7 @@ internal sealed class PieceQueue
     /// <summary>Ends the piece; <paramref name="mayCover"/> when it is a four-cornered rectangle that may hide what lies under it.</summary>
     public void EndPiece(bool mayCover)
     {
+        _open = false;
         int count = _cornerCount - _pieceStart;
         if (count < 3)
         {
@@ -127,13 +130,18 @@ internal sealed class PieceQueue
         };
     }
 
-    /// <summary>Drops the corners of a piece begun and not ended (its graphic failed).</summary>
-    public void Abandon() => _cornerCount = _pieceStart = Math.Min(_pieceStart, _cornerCount);
+    /// <summary>Drops the corners of a piece begun and not ended (its graphic failed); the pieces ended stay.</summary>
+    public void Abandon()
+    {
+        if (_open) _cornerCount = _pieceStart;
+        _open = false;
+    }
 
     /// <summary>Forgets everything held (after a failure part-way through a frame).</summary>
     public void Discard()
     {
         _cornerCount = _pieceCount = _pieceStart = 0;
+        _open = false;
     }
 
     /// <summary>Draws what is held, in batches.</summary>
@@ -153,6 +161,7 @@ internal sealed class PieceQueue
         finally
         {
             _cornerCount = _pieceCount = _pieceStart = 0;
+            _open = false;
         }
     }
 
