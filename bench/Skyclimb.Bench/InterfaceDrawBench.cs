@@ -81,6 +81,8 @@ public static class InterfaceDrawBench
             world.Clock.TargetFrameRate = 0;
 
             PrintPieces(world, view.Name);
+            var drawn = host.InterfaceCounts;
+            Console.WriteLine($"draw: {view.Name}: {drawn.Pieces} pieces drawn in {drawn.Batches} batches, {drawn.LeftOut} left out (covered or clear)");
             if (shots != null || against != null) Picture(host, view.Name, shots, against);
 
             var variants = view.Kinds ? new[] { Variant.Full, Variant.NoInterface, Variant.NoText, Variant.NoImages } : new[] { Variant.Full, Variant.NoInterface };
