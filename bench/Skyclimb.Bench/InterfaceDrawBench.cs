@@ -82,7 +82,7 @@ public static class InterfaceDrawBench
 
             PrintPieces(world, view.Name);
             var drawn = host.InterfaceCounts;
-            Console.WriteLine($"draw: {view.Name}: {drawn.Pieces} pieces drawn in {drawn.Batches} batches, {drawn.LeftOut} left out (covered or clear)");
+            Console.WriteLine($"draw: {view.Name}: {drawn.Pieces} pieces drawn in {drawn.Batches} batches, {drawn.LeftOut} left out (covered or clear), {drawn.Trimmed} trimmed to what shows");
             if (shots != null || against != null) Picture(host, view.Name, shots, against);
 
             var variants = view.Kinds ? new[] { Variant.Full, Variant.NoInterface, Variant.NoText, Variant.NoImages } : new[] { Variant.Full, Variant.NoInterface };

@@ -63,6 +63,33 @@ public class InterfaceBatchTests(WindowFixture window)
         if (coverShift > 0) Assert.InRange(frame.GetPixelAtScreenPoint(640 - 45, 360).R, 222, 238);
     }
 
+    // A see-through veil of 600 x 400 at the middle under opaque covers: how many covers, how wide
+    // (a sliver hides too little to be worth cutting around), whether the veil is trimmed.
+    [WindowTheory]
+    [InlineData(1, 200f, 1)]
+    [InlineData(3, 120f, 1)]
+    [InlineData(1, 4f, 0)]
+    public void ASeeThroughRectangleUnderOpaqueOnesIsDrawnOnlyWhereItShows(int covers, float width, int trimmed)
+    {
+        var veil = new Color(Red.R, Red.G, Red.B, 0.5f);
+        var frame = window.Show(world =>
+        {
+            var canvas = world.CreateObject("Canvas");
+            canvas.Add<Canvas>();
+            Panel(world, canvas, "Veil", Vector2.Zero, new Vector2(600, 400), veil);
+            // The covers stand over the veil's top edge, so each cuts into it without lying inside it.
+            for (int i = 0; i < covers; i++) Panel(world, canvas, "Cover " + i, new Vector2(-200 + i * 200, 200), new Vector2(width, 100), Blue);
+        });
+
+        Assert.Equal(trimmed, window.Host.InterfaceCounts.Trimmed);
+        // The veil still shows around the covers (half its red over black), the covers over it, nothing outside both.
+        Assert.InRange(frame.GetPixelAtScreenPoint(640 - 250, 360).R, 108, 122);
+        Assert.InRange(frame.GetPixelAtScreenPoint(640 - 200, 360 + 190).B, 222, 238);
+        Assert.InRange(frame.GetPixelAtScreenPoint(640 - 200, 360 + 240).B, 222, 238);
+        Assert.InRange(frame.GetPixelAtScreenPoint(640 - 200 + width / 2 + 3, 360 + 190).R, 108, 122);
+        Assert.InRange(frame.GetPixelAtScreenPoint(640 + 310, 360).R, 0, 8);
+    }
+
     [WindowFact]
     public void PiecesThatDoNotOverlapShareABatchAndOverlappingOnesKeepTheirOrder()
     {

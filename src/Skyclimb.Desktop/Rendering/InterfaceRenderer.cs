@@ -203,8 +203,8 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
                 AddPlain(v1, p1, tr, tg, tb, ta);
             }
         }
-        // Only an untextured rectangle of four corners is known to hide what lies under it.
-        _queue.EndPiece(mayCover: flat && !world3D && item.Alpha >= 1f && mesh.VertexCount == 4 && indices.Length == 6);
+        // Only an untextured rectangle of four corners may hide what lies under it, or be trimmed around what hides it.
+        _queue.EndPiece(rectangle: flat && mesh.VertexCount == 4 && indices.Length == 6);
     }
 
     private void AddPlain(in UiVertex v, Vector3 at, float tr, float tg, float tb, float ta)
@@ -388,7 +388,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             }
             penX += g.Advance;
         }
-        _queue.EndPiece(mayCover: false);
+        _queue.EndPiece(rectangle: false);
     }
 
     // A glyph's quad as the two triangles Raylib would make of it, facing the eye.

@@ -9,7 +9,8 @@ namespace Skyclimb.Desktop.Rendering;
 /// drawn in as few batches as the picture allows. On an overlay a piece may be drawn earlier than
 /// pieces before it that it does not touch, so pieces of one texture go together; where two overlap
 /// their order holds. A piece hidden under a later opaque rectangle is left out, and so is a piece
-/// that is clear everywhere. Untextured pieces use a shader that reads no texture: the software GPU
+/// that is clear everywhere; a plain rectangle of one colour partly under opaque ones is drawn as the
+/// strips that still show. Untextured pieces use a shader that reads no texture: the software GPU
 /// pays for every texel read of every pixel. World-space canvases keep their order exactly.
 /// </summary>
 internal sealed class PieceQueue
@@ -22,6 +23,13 @@ internal sealed class PieceQueue
 
     // A covered piece must lie inside its cover by this much, so no pixel on the cover's edge is in doubt.
     private const float InsideMargin = 0.001f;
+
+    // A rectangle that would take more strips than this is drawn whole.
+    private const int MostStrips = 16;
+
+    // Each strip's two triangles cost the software GPU about as much to set up as blending this many
+    // pixels: a rectangle is trimmed only where that saves more than its strips cost.
+    private const float PixelsPerStrip = 1500f;
 
     private struct Corner
     {
@@ -36,6 +44,7 @@ internal sealed class PieceQueue
         public uint Texture;
         public bool Flat;
         public bool Covers;
+        public bool Trimmable;
         public bool LeftOut;
         public int Batch;
         public Vector2 Min, Max;
@@ -47,6 +56,8 @@ internal sealed class PieceQueue
     private bool[] _batchFlat = new bool[16];
     private int[] _batchStart = new int[17];
     private int[] _order = new int[64];
+    private readonly Vector4[] _strips = new Vector4[MostStrips];
+    private Vector4[] _nextStrips = new Vector4[MostStrips * 4];
     private int _cornerCount, _pieceCount, _pieceStart;
     private bool _world3D;
     private bool _open;
@@ -88,8 +99,8 @@ internal sealed class PieceQueue
         c.A = a;
     }
 
-    /// <summary>Ends the piece; <paramref name="mayCover"/> when it is a four-cornered rectangle that may hide what lies under it.</summary>
-    public void EndPiece(bool mayCover)
+    /// <summary>Ends the piece; <paramref name="rectangle"/> when it is an untextured mesh of four corners and two triangles.</summary>
+    public void EndPiece(bool rectangle)
     {
         _open = false;
         int count = _cornerCount - _pieceStart;
@@ -100,7 +111,8 @@ internal sealed class PieceQueue
         }
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        bool seen = false, opaque = true;
+        bool seen = false, opaque = true, oneColour = true;
+        ref readonly var first = ref _corners[_pieceStart];
         for (int i = _pieceStart; i < _cornerCount; i++)
         {
             ref readonly var c = ref _corners[i];
@@ -109,6 +121,7 @@ internal sealed class PieceQueue
             max = Vector2.Max(max, at);
             seen |= c.A > 0;
             opaque &= c.A == 255;
+            oneColour &= c.R == first.R && c.G == first.G && c.B == first.B && c.A == first.A;
         }
         if (!seen)
         {
@@ -117,6 +130,7 @@ internal sealed class PieceQueue
             Counts = Counts with { LeftOut = Counts.LeftOut + 1 };
             return;
         }
+        bool whole = rectangle && !_world3D && FillsItsBounds(_pieceStart, count, min, max);
         if (_pieceCount == _pieces.Length) Array.Resize(ref _pieces, _pieces.Length * 2);
         _pieces[_pieceCount++] = new Piece
         {
@@ -124,7 +138,8 @@ internal sealed class PieceQueue
             Count = count,
             Texture = _texture,
             Flat = _flat,
-            Covers = mayCover && opaque && !_world3D && FillsItsBounds(_pieceStart, count, min, max),
+            Covers = whole && opaque,
+            Trimmable = whole && oneColour,
             Min = min,
             Max = max,
         };
@@ -214,6 +229,76 @@ internal sealed class PieceQueue
                 }
             }
         }
+        for (int p = 0; p < _pieceCount - 1; p++)
+            if (_pieces[p] is { LeftOut: false, Trimmable: true }) Trim(p);
+    }
+
+    // A rectangle of one colour partly under later opaque ones: the strips of it that still show, cut
+    // along the covers' own edges, so every pixel is drawn by the same piece as before or by none.
+    private void Trim(int p)
+    {
+        ref var under = ref _pieces[p];
+        int count = 0;
+        _strips[count++] = new Vector4(under.Min, under.Max.X, under.Max.Y);
+        bool trimmed = false;
+        for (int q = p + 1; q < _pieceCount && count > 0; q++)
+        {
+            ref readonly var cover = ref _pieces[q];
+            if (!cover.Covers || cover.LeftOut) continue;
+            if (!(cover.Min.X < under.Max.X && under.Min.X < cover.Max.X && cover.Min.Y < under.Max.Y && under.Min.Y < cover.Max.Y)) continue;
+            int next = 0;
+            for (int i = 0; i < count; i++) next = Subtract(_strips[i], cover.Min, cover.Max, next);
+            if (next > MostStrips) return;
+            Array.Copy(_nextStrips, _strips, next);
+            count = next;
+            trimmed = true;
+        }
+        if (!trimmed) return;
+        if (count == 0)
+        {
+            under.LeftOut = true;
+            Counts = Counts with { LeftOut = Counts.LeftOut + 1 };
+            return;
+        }
+        float shown = 0f;
+        for (int i = 0; i < count; i++) shown += (_strips[i].Z - _strips[i].X) * (_strips[i].W - _strips[i].Y);
+        float hidden = (under.Max.X - under.Min.X) * (under.Max.Y - under.Min.Y) - shown;
+        if (hidden < PixelsPerStrip * count) return;
+        var colour = _corners[under.First];
+        int first = _cornerCount;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _strips[i];
+            // Counter-clockwise on the screen (y-down pixels), as the pieces are sent.
+            Add(new Vector3(r.X, r.Y, 0), colour);
+            Add(new Vector3(r.X, r.W, 0), colour);
+            Add(new Vector3(r.Z, r.W, 0), colour);
+            Add(new Vector3(r.X, r.Y, 0), colour);
+            Add(new Vector3(r.Z, r.W, 0), colour);
+            Add(new Vector3(r.Z, r.Y, 0), colour);
+        }
+        under.First = first;
+        under.Count = count * 6;
+        Counts = Counts with { Trimmed = Counts.Trimmed + 1 };
+    }
+
+    private void Add(Vector3 at, in Corner like) => Add(at, like.U, like.V, like.R, like.G, like.B, like.A);
+
+    // The parts of a rectangle (min x, min y, max x, max y) outside a cover: up to four strips, added from index at.
+    private int Subtract(Vector4 r, Vector2 min, Vector2 max, int at)
+    {
+        float x0 = MathF.Max(r.X, min.X), x1 = MathF.Min(r.Z, max.X), y0 = MathF.Max(r.Y, min.Y), y1 = MathF.Min(r.W, max.Y);
+        if (at + 4 > _nextStrips.Length) Array.Resize(ref _nextStrips, _nextStrips.Length * 2);
+        if (!(x0 < x1 && y0 < y1))
+        {
+            _nextStrips[at++] = r;
+            return at;
+        }
+        if (r.Y < y0) _nextStrips[at++] = new Vector4(r.X, r.Y, r.Z, y0);
+        if (y1 < r.W) _nextStrips[at++] = new Vector4(r.X, y1, r.Z, r.W);
+        if (r.X < x0) _nextStrips[at++] = new Vector4(r.X, y0, x0, y1);
+        if (x1 < r.Z) _nextStrips[at++] = new Vector4(x1, y0, r.Z, y1);
+        return at;
     }
 
     private static bool Touch(in Piece a, in Piece b) =>
@@ -313,6 +398,6 @@ internal sealed class PieceQueue
             if (shaded) Raylib.EndShaderMode();
             Rlgl.SetTexture(0);
         }
-        Counts = new InterfaceDrawCounts(Counts.Pieces + drawn, Counts.LeftOut, Counts.Batches + batches);
+        Counts = Counts with { Pieces = Counts.Pieces + drawn, Batches = Counts.Batches + batches };
     }
 }
