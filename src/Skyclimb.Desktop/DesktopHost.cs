@@ -187,6 +187,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>How often interface textures were uploaded (diagnostics: once per texture and change).</summary>
     internal int InterfaceTextureUploads => _interface.UploadCount;
 
+    /// <summary>What the interface drew in the last frame drawn (diagnostics and tests).</summary>
+    internal InterfaceDrawCounts InterfaceCounts => _interface.LastFrame;
+
     /// <summary>How often the static geometry was merged (diagnostics).</summary>
     public int StaticMergeCount => _scene.Statics.BuildCount;
 
@@ -442,6 +445,7 @@ public sealed class DesktopHost : IDisposable
 
     private void DrawFrame()
     {
+        _interface.BeginFrame();
         int width = World.Screen.Width, height = World.Screen.Height;
         float scale = QualitySettings.Get(World).RenderScale;
         if (scale < 0.999f && LowResolutionTarget(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale))) is RenderTexture2D target)
