@@ -1,7 +1,7 @@
 using Skyclimb.Bench;
 
 // Benchmarks print their figures; none of them is a test. Pass names to run some ("core", "texts", "physics", "queries", "sounds", "voices",
-// "models", "interface", "window", "map1", "levels", "menu", "fight", "scenes", "window-scenes", "pairs", "startup", "soak"; a scene whose steady state
+// "models", "interface", "window", "map1", "levels", "menu", "draw", "fight", "scenes", "window-scenes", "pairs", "startup", "soak"; a scene whose steady state
 // allocates fails the run, and so does a soak whose heap grows). "soak" runs a minute unless "--minutes N" says otherwise; it is not
 // in the default set. The window ones need a display; "window-scenes" followed by scene names measures only those.
 if (args.Length == 1)
@@ -53,6 +53,7 @@ if (Run("window")) WindowBench.Run();
 if (Run("map1")) Map1Bench.Run();
 if (Run("levels")) LevelsBench.Run();
 if (Run("menu")) MenuBench.Run();
+if (Run("draw")) InterfaceDrawBench.Run();
 if (Run("fight")) FightBench.Run();
 if (Run("scenes") && !SceneBytesBench.Run()) Environment.ExitCode = 1;
 if (Run("window-scenes") && !WindowSceneBytesBench.Run(wanted)) Environment.ExitCode = 1;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Skyclimb.Desktop;
 using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Hosting;
 using Skyclimb.Engine.Storage;
 using Skyclimb.Game;
 using Skyclimb.Game.Content;
@@ -32,8 +33,11 @@ public static class StartupBench
             var ours = new List<double>();
             var bare = new List<double>();
             var steps = new Dictionary<string, List<double>>();
+            // An unmeasured start first, as a player's earlier start would, leaves the methods to compile ahead.
+            if (threads == 1) BenchProcess.CaptureTimed(OursArgument, threads);
             for (int run = 0; run < Runs; run++)
             {
+                if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
                 foreach (var (ms, line) in BenchProcess.CaptureTimed(OursArgument, threads))
                 {
                     if (line == FrameShown) ours.Add(ms);
@@ -66,41 +70,45 @@ public static class StartupBench
     /// <summary>The program's own start, step by step as it runs it, up to the first menu frame.</summary>
     public static void Ours()
     {
+        // Nothing is printed before the frame is shown: the console's own start would count as a step.
         var watch = Stopwatch.StartNew();
         double last = 0;
+        var lines = new List<string>();
         void Step(string name)
         {
             double now = watch.Elapsed.TotalMilliseconds;
-            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"step {name} {now - last:F1}"));
+            lines.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"step {name} {now - last:F1}"));
             last = now;
         }
+        // As the program does first: the last start's list of methods, compiled ahead from now on.
+        StartupProfile.BeginBeside(CacheFolder);
+        Step("reading the list of methods to compile ahead (begun beside)");
         if (!DisplayCheck.IsAvailable(out _)) return;
         Step("display check");
-        var log = new Log();
-        log.Written += entry =>
+        // As the program starts: the store, the world and the menu made beside the opening window.
+        using var host = DesktopHost.Start(new SkyclimbGame(), new Log(), log => new BootSettings
         {
-            if (entry.ToString().Contains("Window: opened", StringComparison.Ordinal)) Console.WriteLine("note " + entry);
-        };
-        var game = new SkyclimbGame();
-        game.ResetProcessState();
-        string data = Path.Combine(Path.GetTempPath(), "skyclimb-startup-bench");
-        var world = new World(log: log, store: KeyValueStore.Open(Path.Combine(data, "store.dat"), log));
-        game.RegisterScenes(world.Scenes);
-        game.Configure(world);
-        Step("world");
-        using var host = new DesktopHost(world);
-        host.Fonts.Require(UiText.TextsForFontAtlas);
-        host.Fonts.Require(world.Scenes.Names);
-        Step("host");
-        host.Open();
-        Step("window open");
-        host.LoadScene(game.FirstScene);
-        Step("menu scene");
+            Log = log,
+            Store = KeyValueStore.Open(Path.Combine(DataFolder, "store.dat"), log),
+        });
+        Step("boot and window");
         host.RunFrame(0);
         Step("first frame");
         Console.WriteLine(FrameShown);
         Console.Out.Flush();
+        foreach (var line in lines) Console.WriteLine(line);
+        // The window's own steps, inside "boot and window" and "first frame".
+        foreach (var (name, ms) in host.Startup.Steps)
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"step   {name} {ms:F1}"));
+        // Methods compiled as they were first called, on every thread: what ahead-of-time code left.
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"step compiling methods on first call {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F1}"));
     }
+
+    // Kept between runs, as a player's cache is: the list of methods to compile ahead.
+    private static readonly string CacheFolder = Path.Combine(Path.GetTempPath(), "skyclimb-startup-bench-cache");
+
+    // Emptied before every run, so each is a first run, the one a newcomer sees (the language panel over the invitation).
+    private static readonly string DataFolder = Path.Combine(Path.GetTempPath(), "skyclimb-startup-bench");
 
     /// <summary>A bare Raylib program: a window, one frame with a line of text.</summary>
     public static void Bare()

@@ -189,16 +189,13 @@ public static unsafe class WindowBench
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out float fragEmission;
+
+        """ + ShaderSources.LightAtVertex + """
+
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = colDiffuse;
-            fragEmission = 0.0;
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            Light(world, normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), colDiffuse, 0.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

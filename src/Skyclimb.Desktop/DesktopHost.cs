@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Skyclimb.Desktop.Ads;
@@ -8,6 +9,7 @@ using Skyclimb.Desktop.Text;
 using Skyclimb.Engine.Audio;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.Hosting;
+using Skyclimb.Engine.Localization;
 using Skyclimb.Engine.Services;
 using QualitySettings = Skyclimb.Engine.Rendering.QualitySettings;
 
@@ -29,6 +31,10 @@ public sealed class DesktopHost : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private RenderTexture2D? _lowResolution;
     private volatile bool _closeRequested;
+    private bool _windowOpenedEarly;
+    private double _windowMs;
+    private bool? _noSoundDevice;
+    private LocalizationService? _localization;
 
     public DesktopHost(World world, DesktopOptions? options = null)
     {
@@ -56,10 +62,96 @@ public sealed class DesktopHost : IDisposable
         var world = GameBoot.Boot(game, settings, world =>
         {
             host = new DesktopHost(world, options);
-            host.Fonts.Require(game.ShownTexts);
+            // The chosen language's glyphs now, another language's when it is chosen.
+            host.WatchLanguage();
+            host.Fonts.Require(LanguageTexts.ForStart(game.ShownTexts, host._localization));
             host.Fonts.Require(world.Scenes.Names);
         });
         host!.Closing += () => world.Store.Flush();
+        return host;
+    }
+
+    /// <summary>
+    /// Boots a game as <see cref="Boot"/> does and opens its window, the two side by side: the
+    /// world, its first scene and the glyphs are made on a worker thread while this thread opens
+    /// the window (which touches nothing of the world). The game's frames all run on this thread
+    /// afterwards. A failing boot is thrown here as it would be without the worker, and the
+    /// window it opened is closed again.
+    /// </summary>
+    public static DesktopHost Start(IGameDefinition game, BootSettings settings, DesktopOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return Start(game, settings.Log ?? new Log(), log => settings with { Log = log }, options);
+    }
+
+    /// <summary>
+    /// As <see cref="Start(IGameDefinition, BootSettings, DesktopOptions?)"/>, with the settings made
+    /// on the worker too (opening the store reads the disk). Everything is written to <paramref name="log"/>.
+    /// </summary>
+    public static DesktopHost Start(IGameDefinition game, Log log, Func<Log, BootSettings> settings, DesktopOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(settings);
+        options ??= new DesktopOptions();
+        if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
+        var steps = new StartupSteps();
+        // Before the worker starts, so what Raylib says from either thread comes to the log.
+        QuietNativeLog(log);
+
+        DesktopHost? booted = null;
+        double bootMs = 0, glyphsMs = 0;
+        var worker = StartupWorker.Run(() =>
+        {
+            long started = Stopwatch.GetTimestamp();
+            var made = settings(log);
+            booted = Boot(game, made.Log == log ? made : made with { Log = log }, options);
+            bootMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            started = Stopwatch.GetTimestamp();
+            booted.PrepareGlyphs();
+            // Asked here rather than as the window opens: it reads files.
+            booted._noSoundDevice = options.Audio && SoundDeviceProbe.PlainlyNoDevice();
+            glyphsMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        });
+
+        double windowMs;
+        try
+        {
+            windowMs = OpenWindow(options, log, steps);
+        }
+        catch
+        {
+            // The boot still finishes (it may hold the store); then the window's failure is told.
+            try
+            {
+                worker.Join();
+            }
+            catch (Exception e)
+            {
+                log.Error("The boot failed beside a window that did not open: " + e.Message);
+            }
+            booted?.Dispose();
+            throw;
+        }
+        try
+        {
+            worker.Join();
+        }
+        catch
+        {
+            booted?.Dispose();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            throw;
+        }
+        steps.Mark("waiting for the boot");
+        steps.Add("boot on the worker (store, world, first scene)", bootMs);
+        steps.Add("glyphs rasterised and sound probed on the worker", glyphsMs);
+
+        var host = booted!;
+        host.Startup = steps;
+        host._windowOpenedEarly = true;
+        host._windowMs = windowMs;
+        host.Open();
         return host;
     }
 
@@ -73,6 +165,9 @@ public sealed class DesktopHost : IDisposable
     public FontAtlas Fonts { get; }
 
     public bool IsOpen { get; private set; }
+
+    /// <summary>How long each step of opening the window and drawing its first frame took.</summary>
+    public StartupSteps Startup { get; private set; } = new();
 
     /// <summary>
     /// Raised once as the window closes, before anything is torn down: the place to flush the
@@ -92,6 +187,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>How often interface textures were uploaded (diagnostics: once per texture and change).</summary>
     internal int InterfaceTextureUploads => _interface.UploadCount;
 
+    /// <summary>What the interface drew in the last frame drawn (diagnostics and tests).</summary>
+    internal InterfaceDrawCounts InterfaceCounts => _interface.LastFrame;
+
     /// <summary>How often the static geometry was merged (diagnostics).</summary>
     public int StaticMergeCount => _scene.Statics.BuildCount;
 
@@ -99,38 +197,93 @@ public sealed class DesktopHost : IDisposable
     public void Open()
     {
         if (IsOpen) return;
-        if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
-
-        var opening = System.Diagnostics.Stopwatch.StartNew();
-        // The glyphs need no window: they are rasterised (with their smaller sizes) before it opens.
-        // Raylib is not safe to call from two threads at once, so this is not done beside the opening.
-        Fonts.Prepare(World.Log);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        NativeLog.Install(World.Log);
-        var flags = ConfigFlags.AlwaysRunWindow;
-        if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created.");
-        double windowMs = opening.Elapsed.TotalMilliseconds;
+        var opening = Stopwatch.StartNew();
+        if (!_windowOpenedEarly)
+        {
+            if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
+            Startup.Restart();
+            PrepareGlyphs();
+            Startup.Mark("glyphs rasterised");
+            _windowMs = OpenWindow(Options, World.Log, Startup);
+        }
+        // Opened beside the boot, the window's own time came before this call.
+        double before = _windowOpenedEarly ? _windowMs : 0;
+        _windowOpenedEarly = false;
+        Startup.Restart();
         IsOpen = true;
+        WatchLanguage();
         DisplayLoss.Watch(this);
         _device.Attach();
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
+        Startup.Mark("window set-up");
 
         _scene.Load();
         if (!_scene.ShadersReady) World.Log.Error("Window: the lighting shaders did not compile; the scene draws with Raylib's default shader");
         _scene.Statics.MarkDirty();
+        Startup.Mark("scene shaders");
         Fonts.Build(World.Log);
+        Startup.Mark("glyph atlas upload");
 
-        _audio = Options.Audio ? RaylibAudioOutput.Open(World.Log) : new RaylibAudioOutput(deviceReady: false, World.Log);
+        _audio = Options.Audio ? RaylibAudioOutput.Open(World.Log, _noSoundDevice ?? SoundDeviceProbe.PlainlyNoDevice()) : new RaylibAudioOutput(deviceReady: false, World.Log);
+        _noSoundDevice = null;
         World.Services.Set<IAudioOutput>(_audio);
         UpdateScreenSize();
-        World.Log.Info("Window: opened in (ms), of which the window itself: ", opening.Elapsed.TotalMilliseconds, windowMs);
+        Startup.Mark("sound device");
+        World.Log.Info("Window: opened in (ms), of which the window itself: ", before + opening.Elapsed.TotalMilliseconds, _windowMs);
+    }
+
+    // The native window alone: it needs nothing of the world, so it can open beside the boot.
+    private static double OpenWindow(DesktopOptions options, Log log, StartupSteps steps)
+    {
+        long started = Stopwatch.GetTimestamp();
+        QuietNativeLog(log);
+        var flags = ConfigFlags.AlwaysRunWindow;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created.");
+        steps.Mark("InitWindow");
+        return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private static void QuietNativeLog(Log log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install(log);
+    }
+
+    // The glyphs need no window: they are rasterised (with their smaller sizes) before it opens,
+    // on the boot's worker when there is one. Only Raylib's font and image routines run there, which
+    // work on the memory they are handed and share no state with the window being opened.
+    private void PrepareGlyphs()
+    {
+        try
+        {
+            Fonts.Prepare(World.Log);
+        }
+        catch (Exception e)
+        {
+            // Reported; the upload prepares them again on the main thread.
+            World.Faults.Report(e, "preparing the glyphs");
+            Fonts.Invalidate();
+        }
+    }
+
+    private void WatchLanguage()
+    {
+        if (_localization != null) return;
+        _localization = World.Services.Get<LocalizationService>();
+        if (_localization != null) _localization.LocaleChanged += OnLocaleChanged;
+    }
+
+    // Before the next frame's text: the interface rebuilds the atlas as it starts drawing.
+    private void OnLocaleChanged(Locale locale)
+    {
+        if (_localization != null) Fonts.Require(LanguageTexts.Of(_localization, locale));
     }
 
     /// <summary>Loads a scene at once, as a frame's end would (the first scene of the program).</summary>
@@ -156,6 +309,7 @@ public sealed class DesktopHost : IDisposable
     public void RunFrame(double step)
     {
         RequireOpen();
+        Startup.Restart();
         ApplyFrameRate();
         UpdateScreenSize();
         step = double.IsFinite(step) ? Math.Max(0, step) : 0;
@@ -186,9 +340,12 @@ public sealed class DesktopHost : IDisposable
         {
             World.Faults.Report(e, "sound");
         }
+        Startup.Mark("first frame: the world's frame");
         Raylib.BeginDrawing();
         DrawFrame();
         Raylib.EndDrawing();
+        Startup.Mark("first frame: rasterised and shown");
+        Startup.Stop();
     }
 
     /// <summary>
@@ -246,6 +403,7 @@ public sealed class DesktopHost : IDisposable
         Close();
         _device.Dispose();
         World.SceneLoaded -= OnSceneLoaded;
+        if (_localization != null) _localization.LocaleChanged -= OnLocaleChanged;
     }
 
     /// <summary>The display is gone: nothing can be drawn or closed any more, but the closing hook still runs.</summary>
@@ -287,6 +445,7 @@ public sealed class DesktopHost : IDisposable
 
     private void DrawFrame()
     {
+        _interface.BeginFrame();
         int width = World.Screen.Width, height = World.Screen.Height;
         float scale = QualitySettings.Get(World).RenderScale;
         if (scale < 0.999f && LowResolutionTarget(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale))) is RenderTexture2D target)
@@ -302,7 +461,19 @@ public sealed class DesktopHost : IDisposable
         {
             DrawWorld(width, height);
         }
+        if (Startup.Recording)
+        {
+            // Handed to the driver, which rasterises on its own threads while the interface is
+            // built; the swap then waits for what is left of it.
+            Rlgl.DrawRenderBatchActive();
+            Startup.Mark("first frame: 3D view handed to the driver");
+        }
         DrawInterface();
+        if (Startup.Recording)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Startup.Mark("first frame: interface handed to the driver");
+        }
     }
 
     private RenderTexture2D? LowResolutionTarget(int width, int height)
@@ -371,7 +542,11 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private void OnSceneLoaded(string name) => _scene.Statics.MarkDirty();
+    private void OnSceneLoaded(string name)
+    {
+        _scene.Statics.MarkDirty();
+        WatchLanguage();
+    }
 
     private void UpdateScreenSize() => World.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

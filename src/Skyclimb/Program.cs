@@ -7,6 +7,9 @@ using Skyclimb.Game;
 
 // Skyclimb [scene]: opens the game's window on the menu, or on the named scene (for development).
 
+// The methods the last start compiled are compiled ahead this time, on a spare core.
+StartupProfile.BeginBeside(StartupProfile.DefaultFolder());
+
 if (!DisplayCheck.IsAvailable(out string reason))
 {
     Console.Error.WriteLine($"Skyclimb cannot open its window: {reason}.");
@@ -19,13 +22,13 @@ log.Written += entry =>
 {
     if (entry.Level != LogLevel.Info) Console.Error.WriteLine(entry.ToString());
 };
-var settings = new BootSettings
+// The store, the world and the menu are made while the window opens.
+using var host = DesktopHost.Start(new SkyclimbGame(), log, log => new BootSettings
 {
     Log = log,
     Store = KeyValueStore.Open(KeyValueStore.DefaultPath(), log),
     Scene = args.Length > 0 ? args[0] : null,
-};
-using var host = DesktopHost.Boot(new SkyclimbGame(), settings);
+});
 // Ctrl+C or a polite kill ends the loop, so the window still closes properly (and the store is flushed).
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);

@@ -83,6 +83,45 @@ public sealed partial class ProgramTests : IDisposable
         Assert.Equal($"Skyclimb cannot open its window: the X display '{_display}' cannot be reached.", run.Errors.Trim());
     }
 
+    [ProgramFact]
+    public void AnUnknownSceneIsToldOnTheTerminalAndTheMenuOpens()
+    {
+        // The boot runs beside the opening window: what it logs there still reaches the terminal.
+        using var run = ProgramRun.Start(_display, _data, "NoSuchScene");
+        run.WaitForWindow();
+        Thread.Sleep(500);
+        run.Terminate();
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("[Error] There is no scene named 'NoSuchScene'. The scenes are: ", run.Errors, StringComparison.Ordinal);
+        Assert.Contains("Opening MainMenu.", run.Errors, StringComparison.Ordinal);
+        Assert.True(KeyValueStore.Open(StoreFile).HasKey("FirstTime"));
+    }
+
+    [ProgramFact]
+    public void AStartLeavesItsListOfMethodsInTheCacheAndADamagedListDoesNotHurtTheNext()
+    {
+        string list = Path.Combine(_data, "cache", "skyclimb", StartupProfile.FileName);
+        using (var first = ProgramRun.Start(_display, _data, "MainMenu"))
+        {
+            first.WaitForWindow();
+            Thread.Sleep(500);
+            first.Terminate();
+            Assert.Equal(0, first.ExitCode);
+        }
+        Assert.True(new FileInfo(list).Length > 0);
+
+        File.WriteAllBytes(list, Enumerable.Range(0, 4096).Select(i => (byte)(i * 37)).ToArray());
+        using var second = ProgramRun.Start(_display, _data, "MainMenu");
+        second.WaitForWindow();
+        Thread.Sleep(500);
+        second.Terminate();
+
+        Assert.Equal(0, second.ExitCode);
+        Assert.All(second.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+            l => Assert.StartsWith("[Warning] No sound device", l, StringComparison.Ordinal));
+    }
+
     /// <summary>The built program, started with `dotnet`, its output read as it comes.</summary>
     private sealed class ProgramRun : IDisposable
     {
@@ -121,6 +160,8 @@ public sealed partial class ProgramTests : IDisposable
             start.ArgumentList.Add(scene);
             start.Environment["DISPLAY"] = display;
             start.Environment["XDG_DATA_HOME"] = dataFolder;
+            // Its cache (the start's list of methods to compile ahead) stays in the run's folder too.
+            start.Environment["XDG_CACHE_HOME"] = Path.Combine(dataFolder, "cache");
             var process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
             var run = new ProgramRun(process, display);
             process.OutputDataReceived += (_, e) => Append(run._output, e.Data);

@@ -34,9 +34,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// Opens Raylib's audio device; a machine without one gets a silent output (Raylib fails safely and
     /// at once). What the sound libraries print while trying is summed up in the one log line.
     /// </summary>
-    public static RaylibAudioOutput Open(Log? log = null)
+    public static RaylibAudioOutput Open(Log? log = null) => Open(log, SoundDeviceProbe.PlainlyNoDevice());
+
+    /// <summary>As <see cref="Open(Log?)"/>, with <see cref="SoundDeviceProbe"/>'s answer asked beforehand.</summary>
+    public static RaylibAudioOutput Open(Log? log, bool plainlyNoDevice)
     {
-        if (SoundDeviceProbe.PlainlyNoDevice())
+        if (plainlyNoDevice)
         {
             log?.Warning("No sound device: the game runs silent");
             return new RaylibAudioOutput(deviceReady: false, log);

@@ -35,6 +35,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     private readonly List<UiDrawItem> _items = new(2048);
     private readonly List<Graphic> _loose = new();
     private readonly InterfaceShader _shader = new();
+    private readonly PieceQueue _queue = new();
     private Log? _log;
     private bool _marksLeft;
     private Vector3 _eye;
@@ -46,6 +47,12 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
 
     /// <summary>Textures uploaded so far (diagnostics and tests).</summary>
     public int UploadCount => _textures.UploadCount;
+
+    /// <summary>What the frame drawn last (or being drawn) drew: pieces sent, pieces left out as covered or clear, and draw batches.</summary>
+    public InterfaceDrawCounts LastFrame => _queue.Counts;
+
+    /// <summary>Call before each frame's drawing, so <see cref="LastFrame"/> counts one frame.</summary>
+    public void BeginFrame() => _queue.Counts = default;
 
     /// <summary>Draws the world-space canvases; call inside the scene's 3D mode (eye in Raylib space), after the scene.</summary>
     public void DrawWorldCanvases(World world, Log log, Vector3 eye)
@@ -97,6 +104,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
 
             _loose.Clear();
             world.FindAll(_loose);
+            _queue.Start(world3D: false, _shader, _log);
             foreach (var graphic in _loose)
             {
                 if (!graphic.IsActiveAndEnabled || graphic.Canvas != null) continue;
@@ -104,9 +112,11 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
                 DrawGraphic(new UiDrawItem(graphic, 1f, true), world3D: false, screenHeight);
             }
             _loose.Clear();
+            _queue.Flush();
         }
         finally
         {
+            _queue.Discard();
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetTexture(0);
         }
@@ -123,6 +133,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         }
         _items.Clear();
         ui.CollectGraphics(canvas, _items);
+        _queue.Start(world3D, _shader, _log);
         foreach (var item in _items)
         {
             try
@@ -132,10 +143,12 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             catch (Exception e)
             {
                 // One broken graphic must not take the rest of the interface with it.
+                _queue.Abandon();
                 canvas.World.Faults.Report(e, "drawing " + item.Graphic);
             }
         }
         _items.Clear();
+        _queue.Flush();
     }
 
     private void DrawGraphic(in UiDrawItem item, bool world3D, int screenHeight)
@@ -159,6 +172,8 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         {
             if (_log != null && _shader.EnsureLoaded(_log))
             {
+                // Masks and rings work through the stencil in drawing order: what came before is drawn first.
+                _queue.Flush();
                 DrawShaded(mesh, m, material, texture, tr, tg, tb, ta, world3D, screenHeight);
                 return;
             }
@@ -168,33 +183,35 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
 
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
-        for (int start = 0; start < indices.Length; start += TrianglesPerBatch * 3)
+        bool flat = graphic.MainTexture == null;
+        _queue.BeginPiece(texture, flat);
+        for (int i = 0; i + 2 < indices.Length; i += 3)
         {
-            int count = Math.Min(TrianglesPerBatch * 3, indices.Length - start);
-            Rlgl.CheckRenderBatchLimit(count);
-            BeginWithTexture(DrawMode.Triangles, texture);
-            for (int i = start; i + 2 < start + count; i += 3)
+            ref readonly var v0 = ref vertices[indices[i]];
+            ref readonly var v1 = ref vertices[indices[i + 1]];
+            ref readonly var v2 = ref vertices[indices[i + 2]];
+            Vector3 p0 = Place(v0.Position, m, world3D, screenHeight), p1 = Place(v1.Position, m, world3D, screenHeight), p2 = Place(v2.Position, m, world3D, screenHeight);
+            bool facing = Faces(p0, p1, p2, world3D);
+            AddPlain(v0, p0, tr, tg, tb, ta);
+            if (facing)
             {
-                ref readonly var v0 = ref vertices[indices[i]];
-                ref readonly var v1 = ref vertices[indices[i + 1]];
-                ref readonly var v2 = ref vertices[indices[i + 2]];
-                Vector3 p0 = Place(v0.Position, m, world3D, screenHeight), p1 = Place(v1.Position, m, world3D, screenHeight), p2 = Place(v2.Position, m, world3D, screenHeight);
-                bool facing = Faces(p0, p1, p2, world3D);
-                EmitPlain(v0, p0, tr, tg, tb, ta, world3D);
-                if (facing)
-                {
-                    EmitPlain(v1, p1, tr, tg, tb, ta, world3D);
-                    EmitPlain(v2, p2, tr, tg, tb, ta, world3D);
-                }
-                else
-                {
-                    EmitPlain(v2, p2, tr, tg, tb, ta, world3D);
-                    EmitPlain(v1, p1, tr, tg, tb, ta, world3D);
-                }
+                AddPlain(v1, p1, tr, tg, tb, ta);
+                AddPlain(v2, p2, tr, tg, tb, ta);
             }
-            Rlgl.End();
+            else
+            {
+                AddPlain(v2, p2, tr, tg, tb, ta);
+                AddPlain(v1, p1, tr, tg, tb, ta);
+            }
         }
-        Rlgl.SetTexture(0);
+        // Only an untextured rectangle of four corners may hide what lies under it, or be trimmed around what hides it.
+        _queue.EndPiece(rectangle: flat && mesh.VertexCount == 4 && indices.Length == 6);
+    }
+
+    private void AddPlain(in UiVertex v, Vector3 at, float tr, float tg, float tb, float ta)
+    {
+        var c = v.Color;
+        _queue.Add(at, v.Uv.X, v.Uv.Y, Scale(c.R, tr), Scale(c.G, tg), Scale(c.B, tb), Scale(c.A, ta));
     }
 
     // A graphic whose material asks for a shading kind: our shader, the mask test and marks of the kind.
@@ -246,14 +263,6 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         }
     }
 
-    private static void EmitPlain(in UiVertex v, Vector3 at, float tr, float tg, float tb, float ta, bool world3D)
-    {
-        var c = v.Color;
-        Rlgl.Color4ub(Scale(c.R, tr), Scale(c.G, tg), Scale(c.B, tb), Scale(c.A, ta));
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Put(at, world3D);
-    }
-
     private static void EmitShaded(in UiVertex v, Vector3 at, float tr, float tg, float tb, float ta, bool marks, bool world3D)
     {
         var c = v.Color;
@@ -288,32 +297,6 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     {
         if (!world3D) return (b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y) <= 0f;
         return Vector3.Dot(Vector3.Cross(b - a, c - a), _eye - a) >= 0f;
-    }
-
-    private void EmitQuad(Vector3 topLeft, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, float u0, float v0, float u1, float v1, bool world3D)
-    {
-        if (Faces(topLeft, bottomLeft, bottomRight, world3D))
-        {
-            Rlgl.TexCoord2f(u0, v0);
-            Put(topLeft, world3D);
-            Rlgl.TexCoord2f(u0, v1);
-            Put(bottomLeft, world3D);
-            Rlgl.TexCoord2f(u1, v1);
-            Put(bottomRight, world3D);
-            Rlgl.TexCoord2f(u1, v0);
-            Put(topRight, world3D);
-        }
-        else
-        {
-            Rlgl.TexCoord2f(u0, v0);
-            Put(topLeft, world3D);
-            Rlgl.TexCoord2f(u1, v0);
-            Put(topRight, world3D);
-            Rlgl.TexCoord2f(u1, v1);
-            Put(bottomRight, world3D);
-            Rlgl.TexCoord2f(u0, v1);
-            Put(bottomLeft, world3D);
-        }
     }
 
     // ---- text ----
@@ -352,6 +335,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         float texWidth = font.Texture.Width, texHeight = font.Texture.Height;
         float padding = font.GlyphPadding;
         bool snap = !world3D && m.M12 == 0f && m.M21 == 0f;
+        _queue.BeginPiece(font.Texture.Id, flat: false);
 
         var glyphs = layout.Glyphs;
         int line = -1;
@@ -393,31 +377,51 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
                 float u0 = (rec.X - padding) / texWidth, v0 = (rec.Y - padding) / texHeight;
                 float u1 = (rec.X + rec.Width + padding) / texWidth, v1 = (rec.Y + rec.Height + padding) / texHeight;
                 int copies = g.Bold ? 2 : 1;
-                for (int copy = 0; copy < copies; copy++)
+                for (int copy = 0; copy < copies && alphaByte > 0; copy++)
                 {
                     float dx = copy * g.Size * BoldOffset;
-                    Rlgl.CheckRenderBatchLimit(4);
-                    BeginWithTexture(DrawMode.Quads, font.Texture.Id);
-                    Rlgl.Color4ub(r, gg, b, alphaByte);
-                    EmitQuad(
+                    AddQuad(
                         Place(new Vector3(left + dx, glyphTop, 0), m, world3D, screenHeight),
                         Place(new Vector3(left + dx, glyphTop - h, 0), m, world3D, screenHeight),
                         Place(new Vector3(left + dx + w, glyphTop - h, 0), m, world3D, screenHeight),
                         Place(new Vector3(left + dx + w, glyphTop, 0), m, world3D, screenHeight),
-                        u0, v0, u1, v1, world3D);
-                    Rlgl.End();
+                        u0, v0, u1, v1, r, gg, b, alphaByte, world3D);
                 }
             }
             penX += g.Advance;
         }
-        Rlgl.SetTexture(0);
+        _queue.EndPiece(rectangle: false);
+    }
+
+    // A glyph's quad as the two triangles Raylib would make of it, facing the eye.
+    private void AddQuad(Vector3 topLeft, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, float u0, float v0, float u1, float v1,
+        byte r, byte g, byte b, byte a, bool world3D)
+    {
+        if (Faces(topLeft, bottomLeft, bottomRight, world3D))
+        {
+            _queue.Add(topLeft, u0, v0, r, g, b, a);
+            _queue.Add(bottomLeft, u0, v1, r, g, b, a);
+            _queue.Add(bottomRight, u1, v1, r, g, b, a);
+            _queue.Add(topLeft, u0, v0, r, g, b, a);
+            _queue.Add(bottomRight, u1, v1, r, g, b, a);
+            _queue.Add(topRight, u1, v0, r, g, b, a);
+        }
+        else
+        {
+            _queue.Add(topLeft, u0, v0, r, g, b, a);
+            _queue.Add(topRight, u1, v0, r, g, b, a);
+            _queue.Add(bottomRight, u1, v1, r, g, b, a);
+            _queue.Add(topLeft, u0, v0, r, g, b, a);
+            _queue.Add(bottomRight, u1, v1, r, g, b, a);
+            _queue.Add(bottomLeft, u0, v1, r, g, b, a);
+        }
     }
 
     // ---- helpers ----
 
     // Raylib's batch starts a new draw on a texture change without setting its mode, and on a mode
     // change resets the texture: the texture is set on both sides of the mode so both hold.
-    private static void BeginWithTexture(DrawMode mode, uint texture)
+    internal static void BeginWithTexture(DrawMode mode, uint texture)
     {
         Rlgl.SetTexture(texture);
         Rlgl.Begin(mode);

@@ -62,6 +62,18 @@ internal sealed unsafe class InterfaceShader : IDisposable
         }
         """;
 
+    // Untextured pieces: the vertex colour alone, what the default shader gives with its white texel.
+    private const string FlatFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private const int GlStencilTest = 0x0B90;
     private const int GlStencilBufferBit = 0x0400;
     private const int GlKeep = 0x1E00;
@@ -73,6 +85,8 @@ internal sealed unsafe class InterfaceShader : IDisposable
     private int _holeTexture, _patternTexture, _useHole, _usePattern, _dropClear, _holeTransform, _patternTransform;
     private bool _loaded;
     private bool _failed;
+    private Shader _flat;
+    private bool _flatTried;
 
     private nint _gl;
     private delegate* unmanaged<int, void> _enable;
@@ -111,6 +125,19 @@ internal sealed unsafe class InterfaceShader : IDisposable
         CanMask = LoadStencil();
         if (!CanMask) log.Warning("Window: the stencil calls are missing; interface masks and border cuts do not apply");
         return true;
+    }
+
+    /// <summary>The shader for untextured pieces, loaded at first use; null when it did not compile (they then draw with the default one).</summary>
+    public Shader? Flat(Log log)
+    {
+        if (!_flatTried)
+        {
+            _flatTried = true;
+            var shader = Raylib.LoadShaderFromMemory(Vertex, FlatFragment);
+            if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) log.Warning("Window: the flat interface shader did not compile; plain panels draw with the default one");
+            else _flat = shader;
+        }
+        return _flat.Id != 0 ? _flat : null;
     }
 
     // The window asks for the usual 8 stencil bits; a window without them passes every stencil
@@ -213,6 +240,9 @@ internal sealed unsafe class InterfaceShader : IDisposable
     {
         if (_loaded) Raylib.UnloadShader(_shader);
         _loaded = false;
+        if (_flat.Id != 0) Raylib.UnloadShader(_flat);
+        _flat = default;
+        _flatTried = false;
         if (_gl != 0) NativeLibrary.Free(_gl);
         _gl = 0;
     }

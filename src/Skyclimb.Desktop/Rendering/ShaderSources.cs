@@ -28,34 +28,56 @@ public static class ShaderSources
 
         uniform mat4 viewProjection;
 
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out float fragEmission;
+        """ + LightAtVertex + """
 
         void main()
         {
             vec4 world = inModel * vec4(inPosition, 1.0);
-            fragPosition = world.xyz;
-            fragNormal = inNormalMatrix * inNormal;
-            fragColor = inColor * inInstanceColor;
-            fragEmission = inInstanceParams.x;
+            Light(world.xyz, normalize(inNormalMatrix * inNormal), inColor * inInstanceColor, inInstanceParams.x);
             gl_Position = viewProjection * world;
         }
         """;
 
-    /// <summary>The lighting and fog stage, shared by every way of feeding it vertices.</summary>
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in float fragEmission;
-
+    /// <summary>
+    /// What the lit shader works out per vertex: the diffuse and ambient light and the emission,
+    /// exact per vertex for flat faces and smooth enough between a round shape's vertices; the
+    /// highlight and the fog are left to each pixel, where they curve. Shared by every way of
+    /// feeding the lit shader vertices.
+    /// </summary>
+    public const string LightAtVertex = """
         uniform vec3 lightDirection; // the way the light travels, unit length
         uniform vec3 lightColor;     // colour times intensity
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
+
+        out vec4 fragBase;             // the colour before the highlight and the fog, and its opacity
+        out vec3 fragNormal;
+        out vec3 fragToEye;
+        flat out float fragShine;      // how much of the highlight shows (none on glowing colours)
+
+        void Light(vec3 world, vec3 normal, vec4 albedo, float emission)
+        {
+            float diffuse = max(dot(normal, -lightDirection), 0.0);
+            vec3 lit = albedo.rgb * (ambientColor + lightColor * diffuse);
+            // Emission 1 shows the pure colour whatever the light; beyond 1 it glows brighter.
+            float glow = clamp(emission, 0.0, 1.0);
+            fragBase = vec4(mix(lit, albedo.rgb * max(emission, 1.0), glow), albedo.a);
+            fragShine = 1.0 - glow;
+            fragNormal = normal;
+            fragToEye = viewPosition - world;
+        }
+        """;
+
+    /// <summary>The highlight and the fog, per pixel: no powers or logarithms, one exponential.</summary>
+    public const string LitFragment = """
+        #version 330
+        in vec4 fragBase;
+        in vec3 fragNormal;
+        in vec3 fragToEye;
+        flat in float fragShine;
+
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
         uniform vec3 fogColor;
         uniform float fogDensity;    // 0 turns fog off
 
@@ -63,23 +85,20 @@ public static class ShaderSources
 
         void main()
         {
+            float distance2 = dot(fragToEye, fragToEye);
+            vec3 toViewer = fragToEye * inversesqrt(distance2);
             vec3 n = normalize(fragNormal);
             vec3 toLight = -lightDirection;
-            float diffuse = max(dot(n, toLight), 0.0);
-            vec3 toViewer = normalize(viewPosition - fragPosition);
             vec3 halfway = normalize(toLight + toViewer);
-            float specular = diffuse > 0.0 ? pow(max(dot(n, halfway), 0.0), 32.0) * 0.12 : 0.0;
+            float s = max(dot(n, halfway), 0.0);
+            s *= s; s *= s; s *= s; s *= s; s *= s; // the 32nd power
+            float specular = dot(n, toLight) > 0.0 ? s * 0.12 * fragShine : 0.0;
+            vec3 color = fragBase.rgb + lightColor * specular;
 
-            vec3 albedo = fragColor.rgb;
-            vec3 lit = albedo * (ambientColor + lightColor * diffuse) + lightColor * specular;
-            // Emission 1 shows the pure colour whatever the light; beyond 1 it glows brighter.
-            float glow = clamp(fragEmission, 0.0, 1.0);
-            vec3 color = mix(lit, albedo * max(fragEmission, 1.0), glow);
-
-            float fogAmount = fogDensity * length(viewPosition - fragPosition);
-            float fog = 1.0 - exp(-fogAmount * fogAmount);
+            // Exponential-squared fog of the distance to the eye.
+            float fog = 1.0 - exp(-fogDensity * fogDensity * distance2);
             color = mix(color, fogColor, clamp(fog, 0.0, 1.0));
-            finalColor = vec4(min(color, vec3(1.0)), fragColor.a);
+            finalColor = vec4(min(color, vec3(1.0)), fragBase.a);
         }
         """;
 

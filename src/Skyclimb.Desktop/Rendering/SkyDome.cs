@@ -3,14 +3,16 @@ using System.Numerics;
 namespace Skyclimb.Desktop.Rendering;
 
 /// <summary>
-/// The directions the sky (and the sea below) is drawn through is drawn through: a sphere of rings whose heights grow with the square
+/// The directions the sky (and the sea below) is drawn through: a sphere of rings whose heights grow with the square
 /// of the ring number, so the gradient's square-root curve steps evenly from ring to ring and
 /// the colours blended between vertices follow it closely, tightest at the horizon.
 /// </summary>
 internal static class SkyDome
 {
     public const int RingsPerHalf = 16;
-    public const int Segments = 32;
+    // The colours depend on the height of a direction only, so the segments round a ring only shape the
+    // dome: sixteen draw it within one colour step of thirty-two, with half the triangles to set up.
+    public const int Segments = 16;
 
     /// <summary>Unit directions, rows from the zenith down to the nadir, and the triangles between them.</summary>
     public static (Vector3[] Directions, ushort[] Indices) Build()

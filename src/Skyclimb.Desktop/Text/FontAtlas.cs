@@ -161,6 +161,13 @@ public sealed unsafe class FontAtlas : IDisposable, Skyclimb.Engine.UI.IGlyphCov
         _prepared = Rasterise(latin, hangul, log) ?? new Prepared();
     }
 
+    /// <summary>Drops a preparation (one that failed part way), so the next build makes it afresh.</summary>
+    internal void Invalidate()
+    {
+        DiscardPrepared();
+        _dirty = true;
+    }
+
     /// <summary>Builds (or rebuilds) the atlas; needs an open window. Failures are logged and leave the built-in font.</summary>
     internal void Build(Log log)
     {
