@@ -64,7 +64,8 @@ public static class LevelsBench
         using var host = HiddenWindow.Open(scene);
         var world = host.World;
         var driver = new PlayerInputDriver(world);
-        var timing = WindowTiming.Measure(host, driver.Step, warmUp: 120, frames: 600);
+        // Past the first uses (each shape's meshes and batches are made the first time it shows), as the fight bench does.
+        var timing = WindowTiming.Measure(host, driver.Step, warmUp: 1200, frames: 600);
         Console.WriteLine($"{label}: window {world.Screen.Width} x {world.Screen.Height}, LP_NUM_THREADS={HiddenWindow.Threads}: "
             + $"mean {timing.MeanMs:F2} ms, p95 {timing.P95Ms:F2} ms a frame, {timing.BytesPerFrame:F1} bytes allocated a frame, faults {world.Faults.Total}");
     }
