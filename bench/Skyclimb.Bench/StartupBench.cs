@@ -83,15 +83,23 @@ public static class StartupBench
         // As the program does first: the last start's list of methods, compiled ahead from now on.
         StartupProfile.BeginBeside(CacheFolder);
         Step("reading the list of methods to compile ahead (begun beside)");
-        if (!DisplayCheck.IsAvailable(out _)) return;
-        Step("display check");
-        // As the program starts: the store, the world and the menu made beside the opening window.
-        using var host = DesktopHost.Start(new SkyclimbGame(), new Log(), log => new BootSettings
+        // As the program starts: the display asked, then the store, the world and the menu made
+        // beside the opening window.
+        DesktopHost host;
+        try
         {
-            Log = log,
-            Store = KeyValueStore.Open(Path.Combine(DataFolder, "store.dat"), log),
-        });
-        Step("boot and window");
+            host = DesktopHost.Start(new SkyclimbGame(), new Log(), log => new BootSettings
+            {
+                Log = log,
+                Store = KeyValueStore.Open(Path.Combine(DataFolder, "store.dat"), log),
+            });
+        }
+        catch (DisplayUnavailableException)
+        {
+            return;
+        }
+        using var window = host;
+        Step("display check, boot and window");
         host.RunFrame(0);
         Step("first frame");
         Console.WriteLine(FrameShown);

@@ -94,8 +94,9 @@ public sealed class DesktopHost : IDisposable
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(settings);
         options ??= new DesktopOptions();
-        if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
         var steps = new StartupSteps();
+        if (!DisplayCheck.IsAvailable(out string reason)) throw new DisplayUnavailableException(reason);
+        steps.Mark("display check");
         // Before the worker starts, so what Raylib says from either thread comes to the log.
         QuietNativeLog(log);
 
@@ -200,7 +201,7 @@ public sealed class DesktopHost : IDisposable
         var opening = Stopwatch.StartNew();
         if (!_windowOpenedEarly)
         {
-            if (!DisplayCheck.IsAvailable(out string reason)) throw new InvalidOperationException("Cannot open the window: " + reason + ".");
+            if (!DisplayCheck.IsAvailable(out string reason)) throw new DisplayUnavailableException(reason);
             Startup.Restart();
             PrepareGlyphs();
             Startup.Mark("glyphs rasterised");

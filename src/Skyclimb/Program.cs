@@ -10,25 +10,30 @@ using Skyclimb.Game;
 // The methods the last start compiled are compiled ahead this time, on a spare core.
 StartupProfile.BeginBeside(StartupProfile.DefaultFolder());
 
-if (!DisplayCheck.IsAvailable(out string reason))
-{
-    Console.Error.WriteLine($"Skyclimb cannot open its window: {reason}.");
-    return 2;
-}
-
 // Warnings and errors (an unknown scene name among them) go to the terminal.
 var log = new Log();
 log.Written += entry =>
 {
     if (entry.Level != LogLevel.Info) Console.Error.WriteLine(entry.ToString());
 };
-// The store, the world and the menu are made while the window opens.
-using var host = DesktopHost.Start(new SkyclimbGame(), log, log => new BootSettings
+// The store, the world and the menu are made while the window opens; the display is asked first,
+// before anything else is made.
+DesktopHost host;
+try
 {
-    Log = log,
-    Store = KeyValueStore.Open(KeyValueStore.DefaultPath(), log),
-    Scene = args.Length > 0 ? args[0] : null,
-});
+    host = DesktopHost.Start(new SkyclimbGame(), log, log => new BootSettings
+    {
+        Log = log,
+        Store = KeyValueStore.Open(KeyValueStore.DefaultPath(), log),
+        Scene = args.Length > 0 ? args[0] : null,
+    });
+}
+catch (DisplayUnavailableException e)
+{
+    Console.Error.WriteLine($"Skyclimb cannot open its window: {e.Reason}.");
+    return 2;
+}
+using var window = host;
 // Ctrl+C or a polite kill ends the loop, so the window still closes properly (and the store is flushed).
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
