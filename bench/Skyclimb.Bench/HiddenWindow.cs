@@ -1,7 +1,9 @@
 using Skyclimb.Desktop;
 using Skyclimb.Engine.Core;
+using Skyclimb.Engine.Storage;
 using Skyclimb.Game;
 using Skyclimb.Game.Content;
+using Skyclimb.Game.Menu;
 using Skyclimb.Game.Player;
 
 namespace Skyclimb.Bench;
@@ -25,6 +27,36 @@ internal static class HiddenWindow
             host.Fonts.Require(UiText.TextsForFontAtlas);
             host.Open();
             host.LoadScene(scene);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Opens the window, with no scene loaded yet, on the store of a later run: the menu's defaults,
+    /// no start-up panel over the menu and no invitations. The caller disposes the host.
+    /// </summary>
+    public static DesktopHost OpenLaterRun()
+    {
+        var game = new SkyclimbGame();
+        game.ResetProcessState();
+        var store = KeyValueStore.InMemory();
+        MainMenu.CreateDefaults(store);
+        store.SetInt("FirstTime", 0);
+        store.SetInt("AppReviewShow", 1);
+        store.SetInt("TelegramShow", 1);
+        var world = new World(randomSeed: 1, store: store);
+        game.RegisterScenes(world.Scenes);
+        game.Configure(world);
+        var host = new DesktopHost(world, new DesktopOptions { Hidden = true, Audio = false, Resizable = false });
+        try
+        {
+            host.Fonts.Require(UiText.TextsForFontAtlas);
+            host.Open();
             return host;
         }
         catch

@@ -50,21 +50,9 @@ public static class InterfaceDrawBench
             Console.WriteLine($"draw: skipped, {reason}");
             return;
         }
-        var game = new SkyclimbGame();
-        game.ResetProcessState();
-        var store = KeyValueStore.InMemory();
-        MainMenu.CreateDefaults(store);
-        // A later run: no start-up panel over the menu, and the level's keys hint already seen.
-        store.SetInt("FirstTime", 0);
-        store.SetInt("AppReviewShow", 1);
-        store.SetInt("TelegramShow", 1);
-        var world = new World(randomSeed: 1, store: store);
-        game.RegisterScenes(world.Scenes);
-        game.Configure(world);
-        using var host = new DesktopHost(world, new DesktopOptions { Hidden = true, Audio = false, Resizable = false });
-        host.Fonts.Require(UiText.TextsForFontAtlas);
-        host.Open();
-        Console.WriteLine($"draw: window {world.Screen.Width} x {world.Screen.Height}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}");
+        using var host = HiddenWindow.OpenLaterRun();
+        var world = host.World;
+        Console.WriteLine($"draw: window {world.Screen.Width} x {world.Screen.Height}, LP_NUM_THREADS={HiddenWindow.Threads}");
         string? shots = Environment.GetEnvironmentVariable("SKYCLIMB_SHOTS");
         string? against = Environment.GetEnvironmentVariable("SKYCLIMB_SHOTS_AGAINST");
         if (shots != null) Directory.CreateDirectory(shots);

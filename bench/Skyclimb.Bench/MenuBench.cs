@@ -112,22 +112,10 @@ public static class MenuBench
 
     private static void Frames()
     {
-        var game = new SkyclimbGame();
-        game.ResetProcessState();
-        var store = KeyValueStore.InMemory();
-        MainMenu.CreateDefaults(store);
-        // A later run: no start-up panel over the menu.
-        store.SetInt("FirstTime", 0);
-        store.SetInt("AppReviewShow", 1);
-        store.SetInt("TelegramShow", 1);
-        var world = new World(randomSeed: 1, store: store);
-        game.RegisterScenes(world.Scenes);
-        game.Configure(world);
-        using var host = new DesktopHost(world, new DesktopOptions { Hidden = true, Audio = false, Resizable = false });
-        host.Fonts.Require(UiText.TextsForFontAtlas);
-        host.Open();
+        using var host = HiddenWindow.OpenLaterRun();
+        var world = host.World;
         world.Clock.TargetFrameRate = 0;
-        Console.WriteLine($"menu: window {world.Screen.Width} x {world.Screen.Height}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}");
+        Console.WriteLine($"menu: window {world.Screen.Width} x {world.Screen.Height}, LP_NUM_THREADS={HiddenWindow.Threads}");
 
         foreach (string scene in new[] { MainMenuScene.Name, Map1Scene.Name })
         {
