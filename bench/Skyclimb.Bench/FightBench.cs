@@ -120,23 +120,9 @@ public static class FightBench
         host.LoadScene(FightTestScene.Name);
         host.Frame();
         var driver = new Driver(host.World);
-        for (int i = 0; i < WarmUpFrames; i++)
-        {
-            driver.Step();
-            host.Frame();
-        }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++)
-        {
-            driver.Step();
-            host.Frame();
-        }
-        watch.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        double ms = watch.Elapsed.TotalMilliseconds / Frames;
-        Console.WriteLine($"fight: headless, {Frames} frames, {driver.Chasing} of {driver.Monsters} monsters chasing: {ms * 1000:F1} us a frame ({1000 / ms:F0} frames a second), "
-            + $"{bytes / (double)Frames:F1} bytes allocated a frame, {driver.Strikes} blows taken, faults {host.World.Faults.Total}");
+        var timing = HeadlessTiming.Measure(host, driver.Step, WarmUpFrames, Frames);
+        Console.WriteLine($"fight: headless, {Frames} frames, {driver.Chasing} of {driver.Monsters} monsters chasing: {timing.MicrosecondsPerFrame:F1} us a frame ({1e6 / timing.MicrosecondsPerFrame:F0} frames a second), "
+            + $"{timing.BytesPerFrame:F1} bytes allocated a frame, {driver.Strikes} blows taken, faults {host.World.Faults.Total}");
     }
 
     private static void Window()

@@ -36,22 +36,9 @@ public static class LevelsBench
         host.Store.SetFloat(PlayerController.CameraSensitivityKey, 0.5f);
         host.LoadScene(scene);
         var driver = new PlayerInputDriver(host.World);
-        for (int i = 0; i < WarmUpFrames; i++)
-        {
-            driver.Step();
-            host.Frame();
-        }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++)
-        {
-            driver.Step();
-            host.Frame();
-        }
-        watch.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{label}: headless, {Frames} frames with the player moving: {watch.Elapsed.TotalMilliseconds * 1000 / Frames:F1} us a frame, "
-            + $"{bytes / (double)Frames:F1} bytes allocated a frame, {driver.Jumps} jumps, player at {driver.Where}, faults {host.World.Faults.Total}");
+        var timing = HeadlessTiming.Measure(host, driver.Step, WarmUpFrames, Frames);
+        Console.WriteLine($"{label}: headless, {Frames} frames with the player moving: {timing.MicrosecondsPerFrame:F1} us a frame, "
+            + $"{timing.BytesPerFrame:F1} bytes allocated a frame, {driver.Jumps} jumps, player at {driver.Where}, faults {host.World.Faults.Total}");
     }
 
     public static void Window(string scene, string label)
