@@ -30,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     private RaylibAudioOutput? _audio;
     private int _appliedFrameRate = int.MinValue;
     private RenderTexture2D? _lowResolution;
+    private readonly FrameTarget _frame = new();
     private volatile bool _closeRequested;
     private bool _windowOpenedEarly;
     private double _windowMs;
@@ -158,6 +159,12 @@ public sealed class DesktopHost : IDisposable
 
     public World World { get; }
     public DesktopOptions Options { get; }
+
+    /// <summary>Whether frames go through the offscreen picture where the driver allows (off only to compare the two ways).</summary>
+    internal bool DrawOffscreen { get; set; } = true;
+
+    /// <summary>Whether the last frame was drawn offscreen and copied to the window.</summary>
+    internal bool DrewOffscreen { get; private set; }
 
     /// <summary>The simulated ads' card and banners as this window shows them.</summary>
     public WindowAdPresenter Ads { get; }
@@ -391,6 +398,7 @@ public sealed class DesktopHost : IDisposable
         _audio = null;
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         ReleaseLowResolution();
+        _frame.Dispose();
         _scene.Dispose();
         _interface.Dispose();
         Fonts.Dispose();
@@ -447,6 +455,7 @@ public sealed class DesktopHost : IDisposable
     private void DrawFrame()
     {
         _interface.BeginFrame();
+        DrewOffscreen = false;
         int width = World.Screen.Width, height = World.Screen.Height;
         float scale = QualitySettings.Get(World).RenderScale;
         if (scale < 0.999f && LowResolutionTarget(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale))) is RenderTexture2D target)
@@ -460,7 +469,11 @@ public sealed class DesktopHost : IDisposable
         }
         else
         {
-            DrawWorld(width, height);
+            // The picture is drawn offscreen where the driver allows, for its fast rectangle fills.
+            DrewOffscreen = DrawOffscreen && _frame.Begin(width, height);
+            DrawWorld(width, height, DrewOffscreen ? _frame : null);
+            // With no camera nothing moved to the deep framebuffer; the interface needs its stencil.
+            _frame.UseDepth();
         }
         if (Startup.Recording)
         {
@@ -470,6 +483,7 @@ public sealed class DesktopHost : IDisposable
             Startup.Mark("first frame: 3D view handed to the driver");
         }
         DrawInterface();
+        _frame.Present();
         if (Startup.Recording)
         {
             Rlgl.DrawRenderBatchActive();
@@ -494,11 +508,11 @@ public sealed class DesktopHost : IDisposable
         _lowResolution = null;
     }
 
-    private void DrawWorld(int width, int height)
+    private void DrawWorld(int width, int height, FrameTarget? target = null)
     {
         try
         {
-            _scene.Draw(World, width, height);
+            _scene.Draw(World, width, height, target);
         }
         catch (Exception e)
         {

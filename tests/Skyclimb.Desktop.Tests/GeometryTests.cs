@@ -93,17 +93,8 @@ public class GeometryTests
     }
 
     [Fact]
-    public void TheSkysRingsStepTheGradientEvenlyAndTheShadowDiscFadesOut()
+    public void TheShadowDiscFadesOut()
     {
-        var (directions, indices) = SkyDome.Build();
-        Assert.All(directions, d => Assert.InRange(d.Length(), 0.999f, 1.001f));
-        Assert.Contains(directions, d => d.Y > 0.999f);
-        Assert.Contains(directions, d => d.Y < -0.999f);
-        // The first ring above the horizon is where a sixteenth of the gradient is used up.
-        float lowest = directions.Where(d => d.Y > 1e-4f).Min(d => d.Y);
-        Assert.Equal(1f / (SkyDome.RingsPerHalf * SkyDome.RingsPerHalf), lowest, 4);
-        Assert.All(indices, i => Assert.InRange(i, 0, directions.Length - 1));
-
         var disc = ShapeMeshes.SoftDisc();
         static float Alpha(MeshVertex v) => (v.Color >> 24) / 255f;
         var centre = disc.Vertices.First(v => v.Position.Length() < 1e-6f);

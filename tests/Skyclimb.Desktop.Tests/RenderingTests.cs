@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyclimb.Desktop.Rendering;
 using Skyclimb.Engine.Rendering;
 
 namespace Skyclimb.Desktop.Tests;
@@ -245,6 +246,45 @@ public class RenderingTests(WindowFixture window)
             WindowFixture.AddShape(world, "Odd", MeshShape.Cylinder, Vector3.Zero, new Color(float.NaN, 2f, -1f, 0.5f), isStatic: true);
         });
         Assert.Equal(faultsBefore, window.World.Faults.Total);
+    }
+
+    [WindowFact]
+    public void AFrameDrawnOffscreenShowsWhatItShowsDrawnStraightIntoTheWindow()
+    {
+        var offscreen = window.Show(world =>
+        {
+            world.Render.Sea = new SeaSettings(-20f, new Color(0.1f, 0.3f, 0.6f), new Color(0.7f, 0.8f, 0.95f));
+            WindowFixture.AddCamera(world, new Vector3(0, 2, -6), new Vector3(8, 20, 0));
+            world.CreateObject("Sun").Add<DirectionalLight>().Transform.EulerAngles = new Vector3(50, 30, 0);
+            WindowFixture.AddShape(world, "Block", MeshShape.Box, new Vector3(0, -1, 2), new Color(0.6f, 0.6f, 0.6f), new Vector3(3, 2, 3), isStatic: true);
+            WindowFixture.AddShape(world, "Ball", MeshShape.Sphere, new Vector3(1, 1, 3), Red);
+            WindowFixture.AddShape(world, "Glass", MeshShape.Box, new Vector3(-1.5f, 0.5f, 1), new Color(0.2f, 0.9f, 0.4f, 0.5f));
+        });
+        bool usedOffscreen = window.Host.DrewOffscreen;
+        window.Host.DrawOffscreen = false;
+        FrameImage direct;
+        try
+        {
+            direct = window.Host.CaptureFrame();
+        }
+        finally
+        {
+            window.Host.DrawOffscreen = true;
+        }
+
+        // A driver that can store a framebuffer top row first is used that way.
+        Assert.True(usedOffscreen || !NativeGl.HasExtension("GL_MESA_framebuffer_flip_y"), "the frame went straight to the window");
+        int worst = 0, far = 0;
+        for (int y = 0; y < offscreen.Height; y++)
+        {
+            for (int x = 0; x < offscreen.Width; x++)
+            {
+                int d = offscreen.GetPixel(x, y).DistanceTo(direct.GetPixel(x, y));
+                worst = Math.Max(worst, d);
+                if (d > 2) far++;
+            }
+        }
+        Assert.True(far == 0, $"{far} pixels differ by more than 2 steps (at most {worst})");
     }
 
     private Pixel PixelAt(FrameImage image, Vector3 worldPoint)

@@ -16,7 +16,6 @@ namespace Skyclimb.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int UniformVec2 = 1;
     private const int UniformVec3 = 2;
     private const int UniformFloat = 0;
 
@@ -29,16 +28,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DirectionalLight> _lights = new();
     private readonly List<BlobShadow> _shadows = new();
 
+    private readonly SkyPass _sky = new();
     private Shader _lit;
-    private Shader _sky;
-    private uint _skyArray;
-    private uint _skyVertices;
-    private uint _skyIndices;
-    private int _skyIndexCount;
     private int _viewProjection, _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogDensity;
-    private int _skyViewProjection, _skyViewPosition, _skyTop, _skyHorizon, _skyBottom;
-    private int _seaDepth, _seaNear, _seaFar, _seaReach, _skyFog;
-    private SkySettings? _flatSky;
 
     private bool _inScene;
 
@@ -66,48 +58,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _fogColor = Raylib.GetShaderLocation(_lit, "fogColor");
         _fogDensity = Raylib.GetShaderLocation(_lit, "fogDensity");
 
-        _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        _skyViewProjection = Raylib.GetShaderLocation(_sky, "viewProjection");
-        _skyViewPosition = Raylib.GetShaderLocation(_sky, "viewPosition");
-        _skyTop = Raylib.GetShaderLocation(_sky, "skyTop");
-        _skyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
-        _skyBottom = Raylib.GetShaderLocation(_sky, "skyBottom");
-
-        var (directions, indices) = SkyDome.Build();
-        (_skyArray, _skyVertices, _skyIndices, _skyIndexCount) = LoadPositions(directions, indices);
-
-        _seaDepth = Raylib.GetShaderLocation(_sky, "seaDepth");
-        _seaNear = Raylib.GetShaderLocation(_sky, "seaNear");
-        _seaFar = Raylib.GetShaderLocation(_sky, "seaFar");
-        _seaReach = Raylib.GetShaderLocation(_sky, "seaReach");
-        _skyFog = Raylib.GetShaderLocation(_sky, "fogDensity");
-    }
-
-    // A vertex array of bare positions with its index buffer.
-    private static (uint Array, uint Vertices, uint Indices, int Count) LoadPositions(Vector3[] positions, ushort[] indices)
-    {
-        uint array = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(array);
-        uint vertices, elements;
-        fixed (Vector3* data = positions) vertices = Rlgl.LoadVertexBuffer(data, positions.Length * sizeof(Vector3), false);
-        Rlgl.SetVertexAttribute(0, 3, 0x1406, false, sizeof(Vector3), 0);
-        Rlgl.EnableVertexAttribute(0);
-        fixed (ushort* data = indices) elements = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableVertexBufferElement();
-        return (array, vertices, elements, indices.Length);
+        _sky.Load();
     }
 
     /// <summary>True when every shader compiled (Raylib falls back to its default shader otherwise).</summary>
-    public bool ShadersReady => Compiled(_lit) && Compiled(_sky);
+    public bool ShadersReady => Compiled(_lit) && _sky.Ready;
+
+    /// <summary>The rectangles the last sky was drawn as.</summary>
+    public int SkyRects => _sky.RectCount;
 
     private static bool Compiled(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
 
     public void Draw(World world) => Draw(world, world.Screen.Width, world.Screen.Height);
 
+    /// <summary>
+    /// Draws the world's 3D view. Into an active <paramref name="target"/> the sky goes first into its
+    /// flat framebuffer and the scene into its deep one, which is left bound for what is drawn after;
+    /// otherwise everything goes into the framebuffer bound now.
+    /// </summary>
+
     /// <summary>Draws into a target of the given size: the window, or a smaller picture at a low quality level.</summary>
-    public void Draw(World world, int width, int height)
+    public void Draw(World world, int width, int height, FrameTarget? target = null)
     {
         var quality = QualitySettings.Get(world);
         var camera = EngineCamera.Main(world);
@@ -133,9 +104,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastCamera = camera3D;
 
         Raylib.ClearBackground(ToRaylib(settings.Sky?.Horizon ?? camera.Background));
-
+        bool first = target is { Active: true };
+        var sea = settings.Sea is SeaSettings s && float.IsFinite(s.Height) && s.Height < position.Y ? s : null;
         var (near, far) = ClipPlanes(camera, width / (float)Math.Max(1, height));
         far = Math.Max(near * 1.01, Math.Min(far, quality.DrawDistance));
+        bool sky = settings.Sky != null || sea != null;
+        SkyColors skyColors = sky ? SkyColorsOf(settings, sea, camera.Background, position.Y, (float)far * 0.95f) : default;
+        if (sky && first) _sky.Draw(skyColors, camera3D, width, height, first: true);
+        target?.UseDepth();
+
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera3D);
         _inScene = true;
@@ -153,21 +130,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_viewPosition, camera3D.Position);
 
         // Opaque first, mirrored copies from meshes wound the other way (so no inside face is ever
-        // drawn, such as a wall's the camera is grazing), then the sky (and
+        // drawn, such as a wall's the camera is grazing), then, unless it went first, the sky (and
         // the sea below) where nothing is, then see-through ones over all without writing depth.
         Rlgl.DisableColorBlend();
         _statics.DrawOpaque();
         DrawBatches(0);
         DrawMirrored(0);
         Rlgl.DisableDepthMask();
-        var sea = settings.Sea is SeaSettings s && float.IsFinite(s.Height) && s.Height < position.Y ? s : null;
-        if (settings.Sky != null || sea != null)
+        if (sky && !first)
         {
-            // A sea under no sky: the camera's plain background above it (made once per colour, not per frame).
-            if (settings.Sky == null && _flatSky?.Horizon != camera.Background)
-                _flatSky = new SkySettings("Plain", camera.Background, camera.Background, camera.Background);
-            var sky = settings.Sky ?? _flatSky!;
-            DrawSky(sky, sea, position.Y, (float)far * 0.95f, settings, viewProjection, camera3D.Position);
+            _sky.Draw(skyColors, camera3D, width, height, first: false);
             Rlgl.EnableShader(_lit.Id);
         }
         Rlgl.EnableColorBlend();
@@ -326,27 +298,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniform(_fogDensity, &density, UniformFloat, 1);
     }
 
-    // Expects depth writes off; leaves the sky shader bound.
-    private void DrawSky(SkySettings sky, SeaSettings? sea, float eyeHeight, float reach, RenderSettings settings, in Matrix4x4 viewProjection, Vector3 viewPosition)
+    // A sea under no sky shows the camera's plain background above it.
+    private static SkyColors SkyColorsOf(RenderSettings settings, SeaSettings? sea, EngineColor background, float eyeHeight, float reach)
     {
-        Rlgl.EnableShader(_sky.Id);
-        Rlgl.SetUniformMatrix(_skyViewProjection, viewProjection);
-        SetVec3(_skyViewPosition, viewPosition);
-        SetVec3(_skyTop, Rgb(sky.Top));
-        SetVec3(_skyHorizon, Rgb(sky.Horizon));
-        SetVec3(_skyBottom, Rgb(sky.Bottom));
-        float depth = sea != null ? eyeHeight - sea.Height : 0f;
+        var sky = settings.Sky;
+        Vector3 top = Rgb(sky?.Top ?? background), horizon = Rgb(sky?.Horizon ?? background), bottom = Rgb(sky?.Bottom ?? background);
         float density = settings.FogEnabled && float.IsFinite(settings.FogDensity) ? Math.Max(0f, settings.FogDensity) : 0f;
-        Rlgl.SetUniform(_seaDepth, &depth, UniformFloat, 1);
-        SetVec3(_seaNear, sea != null ? Rgb(sea.Near) : Vector3.Zero);
-        SetVec3(_seaFar, sea != null ? Rgb(sea.Far) : Vector3.Zero);
-        Rlgl.SetUniform(_seaReach, &reach, UniformFloat, 1);
-        Rlgl.SetUniform(_skyFog, &density, UniformFloat, 1);
-        // Opaque, so blending leaves its colour as it is; no state is switched for it (the dome faces
-        // inward, so culling stays too): switching state mid-frame costs a software GPU dearly.
-        Rlgl.EnableVertexArray(_skyArray);
-        Rlgl.DrawVertexArrayElements(0, _skyIndexCount, null);
-        Rlgl.DisableVertexArray();
+        return sea != null
+            ? new SkyColors(top, horizon, bottom, eyeHeight - sea.Height, Rgb(sea.Near), Rgb(sea.Far), reach, density)
+            : new SkyColors(top, horizon, bottom, 0f, Vector3.Zero, Vector3.Zero, reach, density);
     }
 
     private static void SetVec3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, UniformVec3, 1);
@@ -412,16 +372,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _batches.Clear();
         _statics.Dispose();
         _meshes.Dispose();
-        if (_skyVertices != 0) Rlgl.UnloadVertexBuffer(_skyVertices);
-        if (_skyIndices != 0) Rlgl.UnloadVertexBuffer(_skyIndices);
-        if (_skyArray != 0) Rlgl.UnloadVertexArray(_skyArray);
-        _skyVertices = 0;
-        _skyIndices = 0;
-        _skyArray = 0;
-
+        _sky.Dispose();
         if (_lit.Id != 0) Raylib.UnloadShader(_lit);
-        if (_sky.Id != 0) Raylib.UnloadShader(_sky);
         _lit = default;
-        _sky = default;
     }
 }

@@ -103,50 +103,24 @@ public static class ShaderSources
         """;
 
     /// <summary>
-    /// The sky, and the sea below when there is one: a sphere of directions around the camera whose
-    /// colours are worked out per vertex (the sea's where each way down meets its plane)
-    /// (the rings sit where the gradient's steps are even, so the blend between them matches the
-    /// per-pixel curve), pushed to just in front of the far plane and drawn after the opaque scene
-    /// with the depth test on, so only the pixels nothing covers are filled, by a shader that does
-    /// no more than pass the colour on.
+    /// The sky, and the sea below when there is one: upright rectangles over the screen whose corners
+    /// carry the sky's colour, so each pixel does no more than take the blend. At a depth just short
+    /// of the far plane, for when it is drawn behind the scene.
     /// </summary>
     public const string SkyVertex = """
         #version 330
-        layout(location = 0) in vec3 inDirection;
+        layout(location = 0) in vec2 inCorner;
+        layout(location = 1) in vec3 inColor;
 
-        uniform mat4 viewProjection;
-        uniform vec3 viewPosition;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyBottom;
-        // The sea below, when there is one: how far under the eye it lies (0: none), its colour
-        // near by and far off, how far it reaches and the scene's fog.
-        uniform float seaDepth;
-        uniform vec3 seaNear;
-        uniform vec3 seaFar;
-        uniform float seaReach;
-        uniform float fogDensity;
+        uniform vec2 screenScale;
+        uniform float depth;
 
         out vec3 fragColor;
 
         void main()
         {
-            vec3 d = normalize(inDirection);
-            float h = d.y;
-            vec3 color = h >= 0.0
-                ? mix(skyHorizon, skyTop, sqrt(h))
-                : mix(skyHorizon, skyBottom, sqrt(-h));
-            if (seaDepth > 0.0 && h < 0.0)
-            {
-                // Where this way down meets the sea's plane, fogged by the lit shader's curve.
-                float distance = min(seaDepth / max(-h, 1e-6), seaReach);
-                float fogAmount = fogDensity * distance;
-                float fog = 1.0 - exp(-fogAmount * fogAmount);
-                color = mix(seaNear, seaFar, clamp(fog, 0.0, 1.0));
-            }
-            fragColor = color;
-            vec4 clip = viewProjection * vec4(viewPosition + d, 1.0);
-            gl_Position = vec4(clip.xy, clip.w * 0.999999, clip.w);
+            fragColor = inColor;
+            gl_Position = vec4(inCorner * screenScale + vec2(-1.0, 1.0), depth, 1.0);
         }
         """;
 
@@ -160,4 +134,5 @@ public static class ShaderSources
             finalColor = vec4(fragColor, 1.0);
         }
         """;
+
 }
