@@ -23,7 +23,7 @@ namespace Skyclimb.Bench;
 /// </summary>
 public static class FramePairsBench
 {
-    private const int Rounds = 7;
+    private const int Rounds = 11;
     private const int WarmUp = 40;
     private const int Frames = 120;
 
@@ -57,12 +57,19 @@ public static class FramePairsBench
         host.Open();
         string where = $"{world.Screen.Width} x {world.Screen.Height}, LP_NUM_THREADS={threads}";
 
-        // The sky: the same "Map1" frame, once with the scene's sky (and sea) and once with neither.
-        void WithSky() => host.LoadScene(Map1Scene.Name);
+        // The sky: the same "Map1" frame, once with the scene's sky (and sea) and once with neither,
+        // switched in the running scene so both sides see the same state.
+        host.LoadScene(Map1Scene.Name);
+        host.RunFrame(1 / 60.0);
+        var map1Sky = world.Render.Sky;
+        var map1Sea = world.Render.Sea;
+        void WithSky()
+        {
+            world.Render.Sky = map1Sky;
+            world.Render.Sea = map1Sea;
+        }
         void WithoutSky()
         {
-            host.LoadScene(Map1Scene.Name);
-            host.RunFrame(1 / 60.0);
             // The sea below is drawn with the sky: off with it too.
             world.Render.Sky = null!;
             world.Render.Sea = null;
@@ -77,7 +84,16 @@ public static class FramePairsBench
         string? only = Environment.GetEnvironmentVariable("SKYCLIMB_BENCH_ONLY");
         if (only is null or "sky")
         {
-            var skyPair = Pair(WithSky, Frame, WithoutSky, Frame);
+            var skyPair = Pair(() => { }, () =>
+            {
+                WithSky();
+                Frame();
+            }, () =>
+            {
+                WithoutSky();
+                Frame();
+            });
+            WithSky();
             Print($"pairs: {where}: \"Map1\" with its sky / without a sky", skyPair);
         }
         if (only == "sky") return;
@@ -95,7 +111,7 @@ public static class FramePairsBench
                 world.Render.Sky = null!;
             }
         }
-        var modelPair = Pair(LoadViewer, Frame, () => { }, bare.Frame);
+        var modelPair = Pair(LoadViewer, Frame, bare.Frame);
         Print($"pairs: {where}: \"ModelViewer\" ours / bare DrawMesh loop of the same {bare.PartCount} meshes ({bare.VertexCount} vertices)", modelPair);
         Console.WriteLine($"pairs: {where}: \"ModelViewer\" ours: median {Median(modelPair.First):F2} ms a frame (bar 16.7)");
 
@@ -107,7 +123,7 @@ public static class FramePairsBench
             host.LoadScene(level);
             for (int i = 0; i < WarmUp; i++) host.RunFrame(1 / 60.0);
             using var levelBare = new BareMeshLoop(world);
-            var levelPair = Pair(() => host.LoadScene(level), Frame, () => { }, levelBare.Frame);
+            var levelPair = Pair(() => host.LoadScene(level), Frame, levelBare.Frame);
             Print($"pairs: {where}: \"{level}\" ours / bare DrawMesh loop of the same {levelBare.PartCount} meshes ({levelBare.VertexCount} vertices)", levelPair);
         }
 
@@ -123,23 +139,43 @@ public static class FramePairsBench
 
     private readonly record struct PairResult(List<double> First, List<double> Second, List<double> Ratios);
 
-    // Rounds alternate the two sides, so drift in the machine's load falls on both alike.
-    private static PairResult Pair(Action prepareFirst, Action first, Action prepareSecond, Action second)
+    // Within a round the two sides take turns frame by frame, so whatever else the machine is doing
+    // falls on both alike; a round's ratio is of the two sides' median frames.
+    private static PairResult Pair(Action prepare, Action first, Action second)
     {
         var a = new List<double>();
         var b = new List<double>();
         var ratios = new List<double>();
+        var timesA = new List<double>(Frames);
+        var timesB = new List<double>(Frames);
         for (int round = 0; round < Rounds; round++)
         {
-            prepareFirst();
-            double ta = Median(Measure(first, WarmUp, Frames));
-            prepareSecond();
-            double tb = Median(Measure(second, WarmUp, Frames));
+            prepare();
+            for (int i = 0; i < WarmUp; i++)
+            {
+                first();
+                second();
+            }
+            timesA.Clear();
+            timesB.Clear();
+            for (int i = 0; i < Frames; i++)
+            {
+                timesA.Add(Time(first));
+                timesB.Add(Time(second));
+            }
+            double ta = Median(timesA), tb = Median(timesB);
             a.Add(ta);
             b.Add(tb);
             ratios.Add(ta / tb);
         }
         return new PairResult(a, b, ratios);
+    }
+
+    private static double Time(Action frame)
+    {
+        long start = Stopwatch.GetTimestamp();
+        frame();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private static List<double> Measure(Action frame, int warmUp, int frames)

@@ -64,20 +64,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>True when every shader compiled (Raylib falls back to its default shader otherwise).</summary>
     public bool ShadersReady => Compiled(_lit) && _sky.Ready;
 
-    /// <summary>The rectangles the last sky was drawn as.</summary>
-    public int SkyRects => _sky.RectCount;
-
     private static bool Compiled(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
 
     public void Draw(World world) => Draw(world, world.Screen.Width, world.Screen.Height);
 
     /// <summary>
-    /// Draws the world's 3D view. Into an active <paramref name="target"/> the sky goes first into its
-    /// flat framebuffer and the scene into its deep one, which is left bound for what is drawn after;
-    /// otherwise everything goes into the framebuffer bound now.
+    /// Draws into a target of the given size: the window, or a smaller picture at a low quality level.
+    /// Into an active <paramref name="target"/> the sky goes first into its flat framebuffer and the
+    /// scene into its deep one, which is left bound for what is drawn after; otherwise everything
+    /// goes into the framebuffer bound now.
     /// </summary>
-
-    /// <summary>Draws into a target of the given size: the window, or a smaller picture at a low quality level.</summary>
     public void Draw(World world, int width, int height, FrameTarget? target = null)
     {
         var quality = QualitySettings.Get(world);

@@ -20,11 +20,9 @@ internal sealed unsafe class SkyPass : IDisposable
     private Shader _shader;
     private int _screenScale, _depth;
     private uint _array, _vertices, _indices;
+    private (Vector3 Forward, Vector3 Up, float FovY, int Width, int Height) _view;
 
     public bool Ready => _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
-
-    /// <summary>The rectangles of the last sky drawn.</summary>
-    public int RectCount => _tiling.RectCount;
 
     public void Load()
     {
@@ -65,16 +63,22 @@ internal sealed unsafe class SkyPass : IDisposable
     public void Draw(in SkyColors colors, Camera3D camera, int width, int height, bool first)
     {
         if (!Ready || width <= 0 || height <= 0) return;
-        _gradient.Update(colors);
+        bool recoloured = _gradient.Update(colors);
         Vector3 forward = Vector3.Normalize(camera.Target - camera.Position);
         Vector3 right = Vector3.Cross(forward, camera.Up);
         right = right.LengthSquared() > 1e-12f ? Vector3.Normalize(right) : Vector3.UnitX;
         Vector3 up = Vector3.Cross(right, forward);
-        _tiling.Build(_gradient, forward, right, up, camera.FovY, width, height);
+        // The same colours seen the same way: last frame's rectangles stand (a still camera, the menu).
+        var view = (forward, up, camera.FovY, width, height);
+        if (recoloured || view != _view)
+        {
+            _view = view;
+            _tiling.Build(_gradient, forward, right, up, camera.FovY, width, height);
+            var vertices = _tiling.Vertices;
+            fixed (float* data = vertices) Rlgl.UpdateVertexBuffer(_vertices, data, vertices.Length * sizeof(float), 0);
+        }
         if (_tiling.RectCount == 0) return;
 
-        var vertices = _tiling.Vertices;
-        fixed (float* data = vertices) Rlgl.UpdateVertexBuffer(_vertices, data, vertices.Length * sizeof(float), 0);
         Rlgl.DrawRenderBatchActive();
         // Drawn first it is drawn before the 3D view begins, where the depth test is already off.
         Rlgl.EnableShader(_shader.Id);

@@ -34,7 +34,7 @@ internal sealed class SkyTiling
     /// <summary>Corner after corner (top-left, bottom-left, bottom-right, top-right): x and y in pixels from the top-left, then red, green and blue from 0 to 1.</summary>
     public ReadOnlySpan<float> Vertices => _vertices.AsSpan(0, RectCount * 4 * FloatsPerVertex);
 
-    /// <summary>Cuts a screen of the given size seen through a camera of this basis (Raylib space, y up) and vertical field of view.</summary>
+    /// <summary>Cuts a screen of the given size seen through a camera of this orthonormal basis (Raylib space, y up) and vertical field of view.</summary>
     public void Build(SkyGradient gradient, Vector3 forward, Vector3 right, Vector3 up, float fovYDegrees, int width, int height)
     {
         _gradient = gradient;
@@ -63,12 +63,9 @@ internal sealed class SkyTiling
     /// <summary>The up component of the direction seen through a point of the screen (pixels from the top-left).</summary>
     public double HeightAt(double x, double y)
     {
+        // The basis is orthonormal, so the direction's length is that of (1, nx, ny).
         double nx = (2.0 * x / _width - 1.0) * _tanX, ny = (1.0 - 2.0 * y / _height) * _tanY;
-        double dx = _forward.X + nx * _right.X + ny * _up.X;
-        double dy = _forward.Y + nx * _right.Y + ny * _up.Y;
-        double dz = _forward.Z + nx * _right.Z + ny * _up.Z;
-        double length = Math.Sqrt(dx * dx + dy * dy + dz * dz);
-        return length > 0 ? dy / length : 0;
+        return (_forward.Y + nx * _right.Y + ny * _up.Y) / Math.Sqrt(1.0 + nx * nx + ny * ny);
     }
 
     // With no roll the camera's right is level, so the height's sign depends on the row alone.
