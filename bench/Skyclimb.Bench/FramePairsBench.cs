@@ -80,8 +80,24 @@ public static class FramePairsBench
             world.Clock.TargetFrameRate = 0;
             host.RunFrame(1 / 60.0);
         }
+        // Every scene's own frame, so a level that gets slow shows at once.
+        void EveryScene()
+        {
+            foreach (string name in world.Scenes.Names)
+            {
+                host.LoadScene(name);
+                var times = Measure(Frame, WarmUp, Frames);
+                times.Sort();
+                Console.WriteLine($"pairs: {where}: scene \"{name}\": median {Median(times):F2} ms, p95 {times[(int)(times.Count * 0.95)]:F2} ms, faults {world.Faults.Total}");
+            }
+        }
         // SKYCLIMB_BENCH_ONLY=sky or =models runs that pair alone, for trying things out.
         string? only = Environment.GetEnvironmentVariable("SKYCLIMB_BENCH_ONLY");
+        if (only == "scenes")
+        {
+            EveryScene();
+            return;
+        }
         if (only is null or "sky")
         {
             var skyPair = Pair(() => { }, () =>
@@ -127,14 +143,7 @@ public static class FramePairsBench
             Print($"pairs: {where}: \"{level}\" ours / bare DrawMesh loop of the same {levelBare.PartCount} meshes ({levelBare.VertexCount} vertices)", levelPair);
         }
 
-        // Every scene's own frame, so a level that gets slow shows at once.
-        foreach (string name in world.Scenes.Names)
-        {
-            host.LoadScene(name);
-            var times = Measure(Frame, WarmUp, Frames);
-            times.Sort();
-            Console.WriteLine($"pairs: {where}: scene \"{name}\": median {Median(times):F2} ms, p95 {times[(int)(times.Count * 0.95)]:F2} ms, faults {world.Faults.Total}");
-        }
+        EveryScene();
     }
 
     private readonly record struct PairResult(List<double> First, List<double> Second, List<double> Ratios);

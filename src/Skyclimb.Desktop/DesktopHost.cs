@@ -43,6 +43,7 @@ public sealed class DesktopHost : IDisposable
         Options = options ?? new DesktopOptions();
         Fonts = new FontAtlas(Options.FontDirectory);
         _interface = new InterfaceRenderer(Fonts);
+        _interface.NeedsStencil = _frame.UseDepth;
         World.Services.Set<Skyclimb.Engine.UI.IGlyphCoverage>(Fonts);
         Ads = new WindowAdPresenter();
         World.Services.Set<IAdPresenter>(Ads);
@@ -472,8 +473,9 @@ public sealed class DesktopHost : IDisposable
             // The picture is drawn offscreen where the driver allows, for its fast rectangle fills.
             DrewOffscreen = DrawOffscreen && _frame.Begin(width, height);
             DrawWorld(width, height, DrewOffscreen ? _frame : null);
-            // With no camera nothing moved to the deep framebuffer; the interface needs its stencil.
-            _frame.UseDepth();
+            // The interface goes over it with no depth buffer bound, for the same fast fills; the
+            // first graphic that needs the stencil (a mask) moves it to the deep framebuffer.
+            _frame.UseFlat();
         }
         if (Startup.Recording)
         {

@@ -4,12 +4,12 @@ namespace Skyclimb.Desktop.Rendering;
 
 /// <summary>
 /// The picture a frame is drawn into before it is copied to the window, once, at the end.
-/// A software rasteriser has a fast path for filling flat upright rectangles, such as the sky, but
-/// only while no depth buffer is bound; the window always has one. So the picture is one colour
-/// texture seen through two framebuffers: a flat one with no depth for the sky, and a deep one with
-/// depth and stencil, as the window has, for the 3D view and the interface over it (its masks
-/// use the stencil). Both are stored top row first, as the window is, so the copy at the end is
-/// a straight copy of memory.
+/// A software rasteriser has a fast path for filling flat upright rectangles, such as the sky and
+/// the interface's panels, but only while no depth buffer is bound; the window always has one. So
+/// the picture is one colour texture seen through two framebuffers: a flat one with no depth for the
+/// sky and the interface, and a deep one with depth and stencil, as the window has, for the 3D view
+/// and for the interface from its first mask on (masks use the stencil). Both are stored top row
+/// first, as the window is, so the copy at the end is a straight copy of memory.
 /// Unused (and the frame drawn straight into the window) where the driver cannot store a
 /// framebuffer that way.
 /// </summary>
@@ -53,6 +53,15 @@ internal sealed unsafe class FrameTarget : IDisposable
         Rlgl.DrawRenderBatchActive();
         NativeGl.glBindFramebuffer(NativeGl.Framebuffer, _deep);
         NativeGl.glClear(NativeGl.DepthBufferBit | NativeGl.StencilBufferBit);
+    }
+
+    /// <summary>Switches back to the flat framebuffer (an interface with no masks needs no stencil).</summary>
+    public void UseFlat()
+    {
+        if (!Active || !_inDeep) return;
+        _inDeep = false;
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.glBindFramebuffer(NativeGl.Framebuffer, _flat);
     }
 
     /// <summary>Copies the picture to the window and leaves the window's framebuffer bound.</summary>

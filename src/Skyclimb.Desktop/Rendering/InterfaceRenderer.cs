@@ -42,6 +42,9 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
 
     public InterfaceRenderer(FontAtlas atlas) => _atlas = atlas;
 
+    /// <summary>Called before the first graphic that tests or marks the stencil.</summary>
+    public Action? NeedsStencil { get; set; }
+
     /// <summary>Whether interface masks really mask in this window (diagnostics and tests).</summary>
     public bool MasksApply => _shader.CanMask;
 
@@ -218,6 +221,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     private void DrawShaded(UiMeshBuilder mesh, in Matrix4x4 m, Material material, uint texture, float tr, float tg, float tb, float ta, bool world3D, int screenHeight)
     {
         var rule = InterfaceShading.RuleOf(material);
+        if (rule.StartsFreshMask || rule.Writes != MaskBits.None || rule.Required != MaskBits.None || rule.Forbidden != MaskBits.None) NeedsStencil?.Invoke();
         if (rule.StartsFreshMask) _shader.ClearMarks();
         uint hole = rule.SamplesHole && InterfaceShading.TryGetSampling(material, InterfaceShading.HoleSlot, out var holeTexture, out _, out _) ? _textures.Id(holeTexture) : 0;
         uint pattern = rule.SamplesPattern && InterfaceShading.TryGetSampling(material, InterfaceShading.PatternSlot, out var patternTexture, out _, out _) ? _textures.Id(patternTexture) : 0;
