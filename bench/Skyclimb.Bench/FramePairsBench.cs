@@ -91,7 +91,7 @@ public static class FramePairsBench
                 Console.WriteLine($"pairs: {where}: scene \"{name}\": median {Median(times):F2} ms, p95 {times[(int)(times.Count * 0.95)]:F2} ms, faults {world.Faults.Total}");
             }
         }
-        // SKYCLIMB_BENCH_ONLY=sky or =models runs that pair alone, for trying things out.
+        // SKYCLIMB_BENCH_ONLY=sky or =models runs that pair alone, =scenes only the scenes, for trying things out.
         string? only = Environment.GetEnvironmentVariable("SKYCLIMB_BENCH_ONLY");
         if (only == "scenes")
         {
