@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skyclimb.Engine.Core;
 using Skyclimb.Engine.UI;
@@ -10,10 +9,10 @@ namespace Skyclimb.Desktop.Rendering;
 /// Our shader for interface graphics whose material asks for a shading kind (rings, masks,
 /// borders; see <see cref="InterfaceShading"/>), and the stencil buffer that carries the masks'
 /// marks between them. Raylib has no stencil calls, so the few GL functions needed are taken
-/// from the system's GL library; without them the kinds
+/// from the system's GL library (<see cref="NativeGl"/>); without them the kinds
 /// still shade but masks do not mask (said once in the log).
 /// </summary>
-internal sealed unsafe class InterfaceShader : IDisposable
+internal sealed class InterfaceShader : IDisposable
 {
     private const string Vertex = """
         #version 330
@@ -74,13 +73,6 @@ internal sealed unsafe class InterfaceShader : IDisposable
         }
         """;
 
-    private const int GlStencilTest = 0x0B90;
-    private const int GlStencilBufferBit = 0x0400;
-    private const int GlKeep = 0x1E00;
-    private const int GlReplace = 0x1E01;
-    private const int GlAlways = 0x0207;
-    private const int GlEqual = 0x0202;
-
     private Shader _shader;
     private int _holeTexture, _patternTexture, _useHole, _usePattern, _dropClear, _holeTransform, _patternTransform;
     private bool _loaded;
@@ -88,14 +80,6 @@ internal sealed unsafe class InterfaceShader : IDisposable
     private Shader _flat;
     private bool _flatTried;
 
-    private nint _gl;
-    private delegate* unmanaged<int, void> _enable;
-    private delegate* unmanaged<int, void> _disable;
-    private delegate* unmanaged<int, int, uint, void> _stencilFunc;
-    private delegate* unmanaged<int, int, int, void> _stencilOp;
-    private delegate* unmanaged<uint, void> _stencilMask;
-    private delegate* unmanaged<int, void> _clearStencil;
-    private delegate* unmanaged<int, void> _clear;
 
     /// <summary>Whether masks really mask (a stencil buffer and the GL calls to drive it are there).</summary>
     public bool CanMask { get; private set; }
@@ -122,7 +106,9 @@ internal sealed unsafe class InterfaceShader : IDisposable
         _holeTransform = Raylib.GetShaderLocation(_shader, "holeTransform");
         _patternTransform = Raylib.GetShaderLocation(_shader, "patternTransform");
         _loaded = true;
-        CanMask = LoadStencil();
+        // The window asks for the usual 8 stencil bits; a window without them passes every stencil
+        // test, so masks then just do not mask.
+        CanMask = NativeGl.Available;
         if (!CanMask) log.Warning("Window: the stencil calls are missing; interface masks and border cuts do not apply");
         return true;
     }
@@ -140,35 +126,14 @@ internal sealed unsafe class InterfaceShader : IDisposable
         return _flat.Id != 0 ? _flat : null;
     }
 
-    // The window asks for the usual 8 stencil bits; a window without them passes every stencil
-    // test, so masks then just do not mask.
-    private bool LoadStencil()
-    {
-        if (!NativeLibrary.TryLoad("libGL.so.1", out _gl)) return false;
-        bool ok = TryGet("glEnable", out var enable) & TryGet("glDisable", out var disable) & TryGet("glStencilFunc", out var func)
-            & TryGet("glStencilOp", out var op) & TryGet("glStencilMask", out var mask) & TryGet("glClearStencil", out var clearStencil)
-            & TryGet("glClear", out var clear);
-        if (!ok) return false;
-        _enable = (delegate* unmanaged<int, void>)enable;
-        _disable = (delegate* unmanaged<int, void>)disable;
-        _stencilFunc = (delegate* unmanaged<int, int, uint, void>)func;
-        _stencilOp = (delegate* unmanaged<int, int, int, void>)op;
-        _stencilMask = (delegate* unmanaged<uint, void>)mask;
-        _clearStencil = (delegate* unmanaged<int, void>)clearStencil;
-        _clear = (delegate* unmanaged<int, void>)clear;
-        return true;
-    }
-
-    private bool TryGet(string name, out nint address) => NativeLibrary.TryGetExport(_gl, name, out address) && address != 0;
-
     /// <summary>Forgets every mark (a fresh mask, or a new canvas).</summary>
     public void ClearMarks()
     {
         if (!CanMask) return;
         Rlgl.DrawRenderBatchActive();
-        _stencilMask(0xFF);
-        _clearStencil(0);
-        _clear(GlStencilBufferBit);
+        NativeGl.glStencilMask(0xFF);
+        NativeGl.glClearStencil(0);
+        NativeGl.glClear(NativeGl.StencilBufferBit);
     }
 
     /// <summary>
@@ -195,13 +160,13 @@ internal sealed unsafe class InterfaceShader : IDisposable
         if (!CanMask) return;
         bool tests = rule.Required != MaskBits.None || rule.Forbidden != MaskBits.None;
         if (!tests && rule.Writes == MaskBits.None) return;
-        _enable(GlStencilTest);
+        NativeGl.glEnable(NativeGl.StencilTest);
         // A pixel passes when its marks match the required ones within the tested bits; passing pixels take the rule's marks.
         int reference = (int)(rule.Required | rule.Writes);
         uint tested = (uint)(rule.Required | rule.Forbidden);
-        _stencilFunc(tests ? GlEqual : GlAlways, reference, tested);
-        _stencilMask((uint)rule.Writes);
-        _stencilOp(GlKeep, GlKeep, rule.Writes != MaskBits.None ? GlReplace : GlKeep);
+        NativeGl.glStencilFunc(tests ? NativeGl.Equal : NativeGl.Always, reference, tested);
+        NativeGl.glStencilMask((uint)rule.Writes);
+        NativeGl.glStencilOp(NativeGl.Keep, NativeGl.Keep, rule.Writes != MaskBits.None ? NativeGl.Replace : NativeGl.Keep);
     }
 
     private uint _boundHole, _boundPattern;
@@ -222,8 +187,8 @@ internal sealed unsafe class InterfaceShader : IDisposable
         Rlgl.ColorMask(true, true, true, true);
         _boundHole = _boundPattern = 0;
         if (!CanMask) return;
-        _stencilMask(0xFF);
-        _disable(GlStencilTest);
+        NativeGl.glStencilMask(0xFF);
+        NativeGl.glDisable(NativeGl.StencilTest);
     }
 
     private void SetInt(int location, int value)
@@ -243,7 +208,5 @@ internal sealed unsafe class InterfaceShader : IDisposable
         if (_flat.Id != 0) Raylib.UnloadShader(_flat);
         _flat = default;
         _flatTried = false;
-        if (_gl != 0) NativeLibrary.Free(_gl);
-        _gl = 0;
     }
 }

@@ -21,7 +21,8 @@ internal sealed class SkyTiling
 
     private readonly float[] _vertices = new float[MaxRects * 4 * FloatsPerVertex];
     private SkyGradient? _gradient;
-    private Vector3 _forward, _right, _up;
+    // Only the up components of the camera's basis matter: the colours depend on a direction's height alone.
+    private double _forwardY, _rightY, _upY;
     private double _tanX, _tanY;
     private int _width, _height;
     private int _splitsLeft;
@@ -38,9 +39,9 @@ internal sealed class SkyTiling
     public void Build(SkyGradient gradient, Vector3 forward, Vector3 right, Vector3 up, float fovYDegrees, int width, int height)
     {
         _gradient = gradient;
-        _forward = forward;
-        _right = right;
-        _up = up;
+        _forwardY = forward.Y;
+        _rightY = right.Y;
+        _upY = up.Y;
         _width = Math.Max(1, width);
         _height = Math.Max(1, height);
         _tanY = Math.Tan(Math.Clamp(fovYDegrees, 1f, 179f) * Math.PI / 360.0);
@@ -65,14 +66,14 @@ internal sealed class SkyTiling
     {
         // The basis is orthonormal, so the direction's length is that of (1, nx, ny).
         double nx = (2.0 * x / _width - 1.0) * _tanX, ny = (1.0 - 2.0 * y / _height) * _tanY;
-        return (_forward.Y + nx * _right.Y + ny * _up.Y) / Math.Sqrt(1.0 + nx * nx + ny * ny);
+        return (_forwardY + nx * _rightY + ny * _upY) / Math.Sqrt(1.0 + nx * nx + ny * ny);
     }
 
     // With no roll the camera's right is level, so the height's sign depends on the row alone.
     private int FindHorizonRow()
     {
-        if (Math.Abs(_right.Y) > 1e-5 || Math.Abs(_up.Y) < 1e-9) return -1;
-        double ny = -_forward.Y / _up.Y / _tanY;
+        if (Math.Abs(_rightY) > 1e-5 || Math.Abs(_upY) < 1e-9) return -1;
+        double ny = -_forwardY / _upY / _tanY;
         double row = (1.0 - ny) * 0.5 * _height;
         return row > 0 && row < _height ? (int)Math.Round(row) : -1;
     }
