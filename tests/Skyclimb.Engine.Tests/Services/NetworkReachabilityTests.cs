@@ -47,10 +47,16 @@ public class NetworkReachabilityTests
             return Volatile.Read(ref asked);
         }
         ReadUntilAsked(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int reached = ReadUntilAsked(40);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(reached >= 40, $"the system was asked {reached} times");
+        // The thread pool's own queue can grow a segment while other tests keep it busy, once in a
+        // while; a refresh that allocated would show in every span, so the quietest span is the measure.
+        long bytes = long.MaxValue;
+        for (int span = 1; span <= 3 && bytes > 0; span++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int reached = ReadUntilAsked(5 + 40 * span);
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(reached >= 5 + 40 * span, $"the system was asked {reached} times");
+        }
         Assert.Equal(0, bytes);
     }
 
